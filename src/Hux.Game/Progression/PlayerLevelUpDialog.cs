@@ -123,27 +123,27 @@ public sealed class PlayerLevelUpDialog : BaseWindow<PlayerLevelUpDialog>
 
     internal static SceneObject Build()
     {
-        var slots = new GatedFeatureItem[3];
-        var unlocks = new SceneObject[slots.Length];
-        for (var i = 0; i < slots.Length; i++) unlocks[i] = GatedFeatureItem.Build(out slots[i]);
-        var stats = Widgets.Column(
-            StatRow(Look.T("Hux/LEVEL_UP_HQ_DAMAGE"), out var damage, out var damageUp),
-            StatRow(Look.T("Hux/LEVEL_UP_HQ_HIT_POINTS"), out var health, out var healthUp));
-        stats.Name = "Stats";
-        var root = Look.Dialog<PlayerLevelUpDialog>(46, out var window,
-            Widgets.Title(Look.T("Hux/LEVEL_UP")),
-            Widgets.PlayerText(out var name, "", TextRole.Heading),
-            Widgets.Row(Widgets.Text(Look.T("Hux/LEVEL_UP_REACHED"), TextRole.Body), Widgets.Text(out var level, "", TextRole.Heading)),
-            stats,
-            Widgets.Text(Look.T("Hux/LEVEL_UP_NEXT"), TextRole.Body),
-            Widgets.Column(unlocks),
-            Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out var ok));
-        window._statsViewFadeGroup = stats.AddComponent<CanvasGroup>();
-        window._nextUnlocks = slots;
-        (window._hqDamageStatLabel, window._hqDamageIncreaseLabel) = (damage, damageUp);
-        (window._hqHitPointsStatLabel, window._hqHitPointsIncreaseLabel) = (health, healthUp);
-        (window._playerName, window._playerLevel, window.okButton) = (name, level, ok);
-        return root;
+        return Look.Dialog<PlayerLevelUpDialog>(46, window =>
+        {
+            window._nextUnlocks = new GatedFeatureItem[3];
+            var unlocks = new SceneObject[window._nextUnlocks.Length];
+            for (var i = 0; i < window._nextUnlocks.Length; i++) unlocks[i] = GatedFeatureItem.Build(out window._nextUnlocks[i]);
+            var stats = Widgets.Column(
+                StatRow(Look.T("Hux/LEVEL_UP_HQ_DAMAGE"), out window._hqDamageStatLabel, out window._hqDamageIncreaseLabel),
+                StatRow(Look.T("Hux/LEVEL_UP_HQ_HIT_POINTS"), out window._hqHitPointsStatLabel, out window._hqHitPointsIncreaseLabel));
+            stats.Name = "Stats";
+            window._statsViewFadeGroup = stats.AddComponent<CanvasGroup>();
+            return
+            [
+                Widgets.Title(Look.T("Hux/LEVEL_UP")),
+                Widgets.PlayerText(out window._playerName, "", TextRole.Heading),
+                Widgets.Row(Widgets.Text(Look.T("Hux/LEVEL_UP_REACHED"), TextRole.Body), Widgets.Text(out window._playerLevel, "", TextRole.Heading)),
+                stats,
+                Widgets.Text(Look.T("Hux/LEVEL_UP_NEXT"), TextRole.Body),
+                Widgets.Column(unlocks),
+                Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out window.okButton)
+            ];
+        });
     }
 
     static SceneObject StatRow(string title, out Label value, out Label increase) =>

@@ -174,22 +174,24 @@ public sealed class AchievementEarnedDialog : BaseWindow<AchievementEarnedDialog
 
     internal static SceneObject Build()
     {
-        var medalIcon = Widgets.Icon(AchievementMedal.Unearned, 200);
-        var root = Look.Dialog<AchievementEarnedDialog>(60, out var dialog,
-            Widgets.Title(Look.T("Hux/ACHIEVEMENT_EARNED")),
-            medalIcon,
-            Widgets.Text(out var name, "", TextRole.Heading),
-            Widgets.Text(out var step, "", TextRole.Body),
-            Widgets.ProgressBar(out var bar, BarColour.Gold),
-            Widgets.Button(Role.Main, Look.T("Hux/CONTINUE"), out var next));
-        dialog.achievementNameLabel = name;
-        dialog.stepDescriptionLabel = step;
-        dialog.progressBar = bar;
-        dialog.progressBarLabel = bar.Label;
-        dialog.medal = medalIcon.AddComponent<AchievementMedal>();
-        dialog.medal.medalImage = medalIcon.GetComponent<Image>();
-        dialog.tapToContinueButton = next.SceneObject;
-        next.OnClick.AddListener(dialog.TapToContinueClicked);
-        return root;
+        return Look.Dialog<AchievementEarnedDialog>(60, dialog =>
+        {
+            var medalIcon = Widgets.Icon(AchievementMedal.Unearned, 200);
+            SceneObject[] children =
+            [
+                Widgets.Title(Look.T("Hux/ACHIEVEMENT_EARNED")),
+                medalIcon,
+                Widgets.Text(out dialog.achievementNameLabel, "", TextRole.Heading),
+                Widgets.Text(out dialog.stepDescriptionLabel, "", TextRole.Body),
+                Widgets.ProgressBar(out dialog.progressBar, BarColour.Gold),
+                Widgets.Button(Role.Main, Look.T("Hux/CONTINUE"), out var next)
+            ];
+            dialog.progressBarLabel = dialog.progressBar.Label;
+            dialog.medal = medalIcon.AddComponent<AchievementMedal>();
+            dialog.medal.medalImage = medalIcon.GetComponent<Image>();
+            dialog.tapToContinueButton = next.SceneObject;
+            next.OnClick.AddListener(dialog.TapToContinueClicked);
+            return children;
+        });
     }
 }

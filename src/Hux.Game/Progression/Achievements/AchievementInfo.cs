@@ -155,30 +155,30 @@ public sealed class AchievementInfo : BaseWindow<AchievementInfo>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<AchievementInfo>(44, out var info,
-            Widgets.Title(out var name),
-            Widgets.Row(
-                Widgets.Button(Role.Neutral, "<", () => Instance?.PreviousStepClick()),
-                Medals(out var row),
-                Widgets.Button(Role.Neutral, ">", () => Instance?.NextStepClick())),
-            Widgets.Paragraph(out var step),
-            Widgets.ProgressBar(out var bar, BarColour.Gold),
-            Widgets.Row(
-                Widgets.Button(Role.Neutral, Look.T("Hux/BACK"), () => Instance?.GoBackClick()),
-                Widgets.Button(Role.Main, Look.T("Hux/SHOW_OFF"), out var showOff)));
-        info.achievementNameLabel = name;
-        info.stepDescriptionLabel = step;
-        info.progressbar = bar;
-        info.itemListObject = row;
-        info.setShowOffAchievement = showOff;
-        info.showOffLabel = showOff.GetComponentInChildren<Label>(includeInactive: true);
-        showOff.OnClick.AddListener(info.SetShowOffAchievement);
-        var arrows = row.Parent!.Children;
-        info.leftArrowButton = arrows[0].SceneObject;
-        info.rightArrowButton = arrows[^1].SceneObject;
-        foreach (var arrow in new[] { info.leftArrowButton, info.rightArrowButton })
-            Widgets.Prefer((RectTransform)arrow.Transform, width: 100, height: 128, flexibleWidth: false);
-        return root;
+        return Look.Dialog<AchievementInfo>(44, info =>
+        {
+            SceneObject[] children =
+            [
+                Widgets.Title(out info.achievementNameLabel),
+                Widgets.Row(
+                    Widgets.Button(Role.Neutral, "<", () => Instance?.PreviousStepClick()),
+                    Medals(out info.itemListObject),
+                    Widgets.Button(Role.Neutral, ">", () => Instance?.NextStepClick())),
+                Widgets.Paragraph(out info.stepDescriptionLabel),
+                Widgets.ProgressBar(out info.progressbar, BarColour.Gold),
+                Widgets.Row(
+                    Widgets.Button(Role.Neutral, Look.T("Hux/BACK"), () => Instance?.GoBackClick()),
+                    Widgets.Button(Role.Main, Look.T("Hux/SHOW_OFF"), out info.setShowOffAchievement))
+            ];
+            info.showOffLabel = info.setShowOffAchievement.GetComponentInChildren<Label>(includeInactive: true);
+            info.setShowOffAchievement.OnClick.AddListener(info.SetShowOffAchievement);
+            var arrows = info.itemListObject.Parent!.Children;
+            info.leftArrowButton = arrows[0].SceneObject;
+            info.rightArrowButton = arrows[^1].SceneObject;
+            foreach (var arrow in new[] { info.leftArrowButton, info.rightArrowButton })
+                Widgets.Prefer((RectTransform)arrow.Transform, width: 100, height: 128, flexibleWidth: false);
+            return children;
+        });
     }
 
     static SceneObject Medals(out RectTransform row)

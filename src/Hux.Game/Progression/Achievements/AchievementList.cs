@@ -150,15 +150,13 @@ public sealed class AchievementList : BaseWindow<AchievementList>
         var frame = Look.Place(Widgets.Panel(), content, new Vector2(0.5f), new Vector2(0, -20), new Vector2(1040, 1700));
         frame.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
         Look.Place(Widgets.Title(Look.T("Hux/ACHIEVEMENTS")), frame, new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(760, 110), new Vector2(0.5f, 1));
-        var scrollArea = Look.Place(Widgets.ScrollColumn(out var scroll, out list.grid, 1380, 14), frame, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(980, 1380), new Vector2(0.5f, 1));
+        var scrollArea = Look.Place(Widgets.ScrollColumn(out list.scroll, out list.grid, 1380, 14), frame, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(980, 1380), new Vector2(0.5f, 1));
         scrollArea.SceneObject.Name = "Achievements";
         Look.Place(Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.Close()), frame, new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(420, 120), new Vector2(0.5f, 0));
-        list.scroll = scroll;
-        scroll.OnValueChanged.AddListener(_ => { if (list.SelectedItem is not null) list.OnScrolling(); });
-        var pop = Widgets.Paragraph(out list.DescPopUp);
-        Look.Put(pop, root.Transform);
-        pop.SetActive(false);
-        list.DescPopObj = pop;
+        list.scroll.OnValueChanged.AddListener(_ => { if (list.SelectedItem is not null) list.OnScrolling(); });
+        list.DescPopObj = Widgets.Paragraph(out list.DescPopUp);
+        Look.Put(list.DescPopObj, root.Transform);
+        list.DescPopObj.SetActive(false);
         return root;
     }
 }

@@ -82,26 +82,24 @@ public sealed class ChallengeChestPreviewDialog : BaseWindow<ChallengeChestPrevi
 
     internal static SceneObject Build()
     {
-        var cardAmount = Widgets.Text(out var cardLabel, "", TextRole.Number, Alignment.Left);
-        // The amount as wide as it reads, its word straight after it.
-        cardAmount.GetComponent<LayoutElement>()!.FlexibleWidth = 0;
-        var cards = Widgets.Row(Widgets.Icon("icons/blueprints", 88), cardAmount, Widgets.Text(Look.T("Hux/CARDS"), TextRole.Body, Alignment.Left));
-        var coins = Widgets.Row(Widgets.Icon("icons/gold", 88), Widgets.Text(out var coinLabel, "", TextRole.Number, Alignment.Left));
-        var gems = Widgets.Row(Widgets.Icon("icons/gem", 88), Widgets.Text(out var gemLabel, "", TextRole.Number, Alignment.Left));
-        var root = Look.Dialog<ChallengeChestPreviewDialog>(49, out var dialog,
-            Widgets.Title(out var header, Look.T("Hux/CHALLENGE_TOP_REWARDS")),
-            Widgets.Icon("chests/challenge_closed", 220),
-            cards, coins, gems,
-            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close));
-        dialog._rewardsHeaderLabel = header;
-        dialog._rewardCard = cards;
-        dialog._rewardCardLabel = cardLabel;
-        dialog._rewardCoin = coins;
-        dialog._rewardCoinLabel = coinLabel;
-        dialog._rewardGem = gems;
-        dialog._rewardGemLabel = gemLabel;
-        close.OnClick.AddListener(dialog.CloseDialog);
-        foreach (var row in new[] { cards, coins, gems }) row.SetActive(false);
-        return root;
+        return Look.Dialog<ChallengeChestPreviewDialog>(49, dialog =>
+        {
+            var cardAmount = Widgets.Text(out dialog._rewardCardLabel, "", TextRole.Number, Alignment.Left);
+            // The amount as wide as it reads, its word straight after it.
+            cardAmount.GetComponent<LayoutElement>()!.FlexibleWidth = 0;
+            dialog._rewardCard = Widgets.Row(Widgets.Icon("icons/blueprints", 88), cardAmount, Widgets.Text(Look.T("Hux/CARDS"), TextRole.Body, Alignment.Left));
+            dialog._rewardCoin = Widgets.Row(Widgets.Icon("icons/gold", 88), Widgets.Text(out dialog._rewardCoinLabel, "", TextRole.Number, Alignment.Left));
+            dialog._rewardGem = Widgets.Row(Widgets.Icon("icons/gem", 88), Widgets.Text(out dialog._rewardGemLabel, "", TextRole.Number, Alignment.Left));
+            SceneObject[] children =
+            [
+                Widgets.Title(out dialog._rewardsHeaderLabel, Look.T("Hux/CHALLENGE_TOP_REWARDS")),
+                Widgets.Icon("chests/challenge_closed", 220),
+                dialog._rewardCard, dialog._rewardCoin, dialog._rewardGem,
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)
+            ];
+            close.OnClick.AddListener(dialog.CloseDialog);
+            foreach (var row in new[] { dialog._rewardCard, dialog._rewardCoin, dialog._rewardGem }) row.SetActive(false);
+            return children;
+        });
     }
 }

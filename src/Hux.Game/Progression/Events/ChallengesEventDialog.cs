@@ -372,97 +372,71 @@ public sealed class ChallengesEventDialog : BaseWindow<ChallengesEventDialog>
 
     internal static SceneObject Build()
     {
-        var entryIcon = Widgets.Icon("icons/gold", 64);
-        var entryButton = Widgets.Button(Role.Main, Look.T("Hux/CHALLENGE_ENTER"), out var enter);
-        var entry = Widgets.Column(
-            Widgets.Row(Widgets.Text(Look.T("Hux/CHALLENGE_FEE"), TextRole.Body), entryIcon, Widgets.Text(out var price, "", TextRole.Number)),
-            entryButton);
-        var costRow = Widgets.Row(Widgets.Text(Look.T("Hux/CHALLENGE_BATTLE_COST"), TextRole.Caption), Widgets.Text(out var cost, "", TextRole.Number));
-        var progress = Widgets.Column(
-            Widgets.Text(out var wins, Look.T("Hux/CHALLENGE_WINS"), TextRole.Caption),
-            Widgets.Row(Widgets.RadialBar(out var bar, 200)),
-            LossRow(out var losses, out var skulls),
-            Widgets.Text(out var chestLevel, "", TextRole.Caption),
-            Widgets.Text(out var runOver, Look.T("Hux/CHALLENGE_RUN_OVER"), TextRole.Body),
-            costRow,
-            Widgets.Button(Role.Main, Look.T("Hux/CHALLENGE_ATTACK"), out var attack),
-            Widgets.Button(Role.Confirm, Look.T("Hux/CHALLENGE_OPEN_CHEST"), out var openChest));
-        var none = Widgets.Text(Look.T("Hux/CHECK_BACK_LATER"), TextRole.Body);
-        var rewards = Widgets.Row();
-        rewards.Name = "One-time rewards";
-        var oneTime = Widgets.Column(Widgets.Text(Look.T("Hux/CHALLENGE_ONE_TIME_REWARDS"), TextRole.Heading), rewards);
-        var coins = Widgets.Row(Widgets.Icon("icons/gold", 72), Widgets.Text(out var coinAmount, "", TextRole.Number));
-        var gems = Widgets.Row(Widgets.Icon("icons/gem", 72), Widgets.Text(out var gemAmount, "", TextRole.Number));
-        var instant = Widgets.Panel(
-            Widgets.Text(Look.T("Hux/CHALLENGE_INSTANT_REWARD"), TextRole.Heading),
-            Widgets.Row(coins, gems),
-            Widgets.Button(Role.Confirm, Look.T("Hux/COLLECT"), out var collect));
-        var overlay = instant.AddComponent<CollectOverlay>();
-        collect.OnClick.AddListener(overlay.CollectReward);
-        var header = SocialLook.RemotePicture("", 720, 300, out var headerImage);
-        var root = Look.Dialog<ChallengesEventDialog>(44, out var dialog,
-            Widgets.Title(out var top, Look.T("Hux/CHALLENGE_TITLE")),
-            header,
-            Widgets.Row(Widgets.Icon("tasks/challenge", 110), Widgets.Column(
-                Widgets.Text(out var mutation, "", TextRole.Heading),
-                Widgets.Text(out var timer, "", TextRole.Caption))),
-            Widgets.Paragraph(out var description),
-            none, entry, progress, instant, oneTime,
-            Widgets.Text(out var next, "", TextRole.Caption),
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close), Widgets.Button(Role.Neutral, Look.T("Hux/CHALLENGE_VIEW_CHEST"), out var view)));
-        dialog._challengeTypeTextFieldTop = top;
-        dialog._challengeTypeTextFieldBottom = mutation;
-        dialog._timerTextField = timer;
-        dialog._challengeDescriptionTextField = description;
-        dialog._noChallengesSubpanel = none;
-        dialog._entryDetails = entry;
-        dialog._progressInfo = progress;
-        dialog._entryButton = enter;
-        dialog._entryPriceLabel = price;
-        dialog._entryPriceIcon = entryIcon.GetComponent<Image>();
-        dialog._entryPrice = enter.SceneObject.AddComponent<UI.Shell.Buttons.PriceButton>();
-        dialog._entryPrice._priceAmountField = price;
-        dialog._entryPrice._priceImage = dialog._entryPriceIcon;
-        // The entry's word greys with it while the player cannot pay.
-        if (enter.SceneObject.GetComponentInChildren<Label>(includeInactive: true) is { } words)
-            words.SceneObject.AddComponent<UI.Shell.Buttons.ButtonInteractiveTextChange>().ParentButton = enter;
-        dialog._winsLabel = wins;
-        dialog._progressBar = bar;
-        dialog._lossesLabel = losses;
-        dialog._lossToggles = skulls;
-        dialog._topRewardChestLevelLabel = chestLevel;
-        dialog._runOverLabel = runOver;
-        dialog._attackButton = attack;
-        dialog._openChestButton = openChest;
-        dialog._otrStack = (RectTransform)rewards.Transform;
-        dialog._nextLabel = next;
-        dialog._closeButton = close;
-        dialog._viewChestButton = view;
-        dialog._battleCostLabel = cost;
-        dialog._battleCostRow = costRow;
-        dialog._oneTimeRewardsPanel = oneTime;
-        dialog._instantRewardsPanel = instant;
-        dialog._instantRewardCoins = coins;
-        dialog._instantRewardGems = gems;
-        dialog._instantRewardCoinsAmountLabel = coinAmount;
-        dialog._instantRewardGemsAmountLabel = gemAmount;
-        dialog._collectOverlay = overlay;
-        dialog._headerImageParent = header;
-        dialog._headerImage = headerImage;
-        headerImage.Enabled = true;
-        headerImage.Colour = Palette.White with { A = 0 };
-        header.AddComponent<Foundation.PictureSlot>().Image = headerImage;
-        dialog._headerPicture = header.AddComponent<Foundation.ImageFromURL>();
-        enter.OnClick.AddListener(dialog.ShowAcknowledge);
-        attack.OnClick.AddListener(dialog.StartMutatedBattle);
-        openChest.OnClick.AddListener(dialog.ClaimChestButtonClicked);
-        close.OnClick.AddListener(dialog.Close);
-        view.OnClick.AddListener(ChallengeChestPreviewDialog.Show);
-        entry.SetActive(false);
-        progress.SetActive(false);
-        instant.SetActive(false);
-        header.SetActive(false);
-        return root;
+        return Look.Dialog<ChallengesEventDialog>(44, dialog =>
+        {
+            var entryIcon = Widgets.Icon("icons/gold", 64);
+            var entryButton = Widgets.Button(Role.Main, Look.T("Hux/CHALLENGE_ENTER"), out dialog._entryButton);
+            dialog._entryDetails = Widgets.Column(
+                Widgets.Row(Widgets.Text(Look.T("Hux/CHALLENGE_FEE"), TextRole.Body), entryIcon, Widgets.Text(out dialog._entryPriceLabel, "", TextRole.Number)),
+                entryButton);
+            dialog._battleCostRow = Widgets.Row(Widgets.Text(Look.T("Hux/CHALLENGE_BATTLE_COST"), TextRole.Caption), Widgets.Text(out dialog._battleCostLabel, "", TextRole.Number));
+            dialog._progressInfo = Widgets.Column(
+                Widgets.Text(out dialog._winsLabel, Look.T("Hux/CHALLENGE_WINS"), TextRole.Caption),
+                Widgets.Row(Widgets.RadialBar(out dialog._progressBar, 200)),
+                LossRow(out dialog._lossesLabel, out dialog._lossToggles),
+                Widgets.Text(out dialog._topRewardChestLevelLabel, "", TextRole.Caption),
+                Widgets.Text(out dialog._runOverLabel, Look.T("Hux/CHALLENGE_RUN_OVER"), TextRole.Body),
+                dialog._battleCostRow,
+                Widgets.Button(Role.Main, Look.T("Hux/CHALLENGE_ATTACK"), out dialog._attackButton),
+                Widgets.Button(Role.Confirm, Look.T("Hux/CHALLENGE_OPEN_CHEST"), out dialog._openChestButton));
+            dialog._noChallengesSubpanel = Widgets.Text(Look.T("Hux/CHECK_BACK_LATER"), TextRole.Body);
+            var rewards = Widgets.Row();
+            rewards.Name = "One-time rewards";
+            dialog._oneTimeRewardsPanel = Widgets.Column(Widgets.Text(Look.T("Hux/CHALLENGE_ONE_TIME_REWARDS"), TextRole.Heading), rewards);
+            dialog._instantRewardCoins = Widgets.Row(Widgets.Icon("icons/gold", 72), Widgets.Text(out dialog._instantRewardCoinsAmountLabel, "", TextRole.Number));
+            dialog._instantRewardGems = Widgets.Row(Widgets.Icon("icons/gem", 72), Widgets.Text(out dialog._instantRewardGemsAmountLabel, "", TextRole.Number));
+            dialog._instantRewardsPanel = Widgets.Panel(
+                Widgets.Text(Look.T("Hux/CHALLENGE_INSTANT_REWARD"), TextRole.Heading),
+                Widgets.Row(dialog._instantRewardCoins, dialog._instantRewardGems),
+                Widgets.Button(Role.Confirm, Look.T("Hux/COLLECT"), out var collect));
+            dialog._collectOverlay = dialog._instantRewardsPanel.AddComponent<CollectOverlay>();
+            collect.OnClick.AddListener(dialog._collectOverlay.CollectReward);
+            dialog._headerImageParent = SocialLook.RemotePicture("", 720, 300, out dialog._headerImage);
+            SceneObject[] children =
+            [
+                Widgets.Title(out dialog._challengeTypeTextFieldTop, Look.T("Hux/CHALLENGE_TITLE")),
+                dialog._headerImageParent,
+                Widgets.Row(Widgets.Icon("tasks/challenge", 110), Widgets.Column(
+                    Widgets.Text(out dialog._challengeTypeTextFieldBottom, "", TextRole.Heading),
+                    Widgets.Text(out dialog._timerTextField, "", TextRole.Caption))),
+                Widgets.Paragraph(out dialog._challengeDescriptionTextField),
+                dialog._noChallengesSubpanel, dialog._entryDetails, dialog._progressInfo, dialog._instantRewardsPanel, dialog._oneTimeRewardsPanel,
+                Widgets.Text(out dialog._nextLabel, "", TextRole.Caption),
+                Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out dialog._closeButton), Widgets.Button(Role.Neutral, Look.T("Hux/CHALLENGE_VIEW_CHEST"), out dialog._viewChestButton))
+            ];
+            dialog._entryPriceIcon = entryIcon.GetComponent<Image>();
+            dialog._entryPrice = dialog._entryButton.SceneObject.AddComponent<UI.Shell.Buttons.PriceButton>();
+            dialog._entryPrice._priceAmountField = dialog._entryPriceLabel;
+            dialog._entryPrice._priceImage = dialog._entryPriceIcon;
+            // The entry's word greys with it while the player cannot pay.
+            if (dialog._entryButton.SceneObject.GetComponentInChildren<Label>(includeInactive: true) is { } words)
+                words.SceneObject.AddComponent<UI.Shell.Buttons.ButtonInteractiveTextChange>().ParentButton = dialog._entryButton;
+            dialog._otrStack = (RectTransform)rewards.Transform;
+            dialog._headerImage.Enabled = true;
+            dialog._headerImage.Colour = Palette.White with { A = 0 };
+            dialog._headerImageParent.AddComponent<Foundation.PictureSlot>().Image = dialog._headerImage;
+            dialog._headerPicture = dialog._headerImageParent.AddComponent<Foundation.ImageFromURL>();
+            dialog._entryButton.OnClick.AddListener(dialog.ShowAcknowledge);
+            dialog._attackButton.OnClick.AddListener(dialog.StartMutatedBattle);
+            dialog._openChestButton.OnClick.AddListener(dialog.ClaimChestButtonClicked);
+            dialog._closeButton.OnClick.AddListener(dialog.Close);
+            dialog._viewChestButton.OnClick.AddListener(ChallengeChestPreviewDialog.Show);
+            dialog._entryDetails.SetActive(false);
+            dialog._progressInfo.SetActive(false);
+            dialog._instantRewardsPanel.SetActive(false);
+            dialog._headerImageParent.SetActive(false);
+            return children;
+        });
     }
 }
 

@@ -45,33 +45,37 @@ public sealed class DailyDigestDialog : BaseWindow<DailyDigestDialog>
 
     internal static SceneObject Build()
     {
-        var view = Ui.Create("List");
-        view.Add<Mask>().ShowGraphic = false;
-        view.Add<Image>().Colour = Palette.Night with { A = 0 };
-        view.Add<LayoutElement>().PreferredHeight = 520;
-        var scroll = view.Add<ScrollView>();
-        scroll.Horizontal = false;
-        scroll.MovementType = MovementType.Clamped;
-        var page = Ui.Create("Lines", view);
-        page.AnchorMin = new System.Numerics.Vector2(0, 1);
-        page.AnchorMax = new System.Numerics.Vector2(1, 1);
-        page.Pivot = new System.Numerics.Vector2(0.5f, 1);
-        page.SizeDelta = new System.Numerics.Vector2(0, page.SizeDelta.Y);
-        scroll.Content = page;
-        var column = page.Add<VerticalLayout>();
-        column.Spacing = 16;
-        column.ForceExpandWidth = true;
-        column.ControlChildHeight = true;
-        page.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        foreach (var (type, icon) in Lines) Look.Put(DailyDigestItem.Build(type, icon), page);
-        view.SceneObject.AddComponent<DailyDigestAutoScroller>()._scrollView = scroll;
-
-        var root = Look.Dialog<DailyDigestDialog>(47, out var dialog,
-            Widgets.Title(Look.T("Hux/DAILYDIGEST_TITLE")),
-            view.SceneObject,
-            Widgets.Button(Role.Main, Look.T("Hux/CLOSE"), out var close));
-        close.OnClick.AddListener(dialog.OnCloseButtonClicked);
-        return root;
+        return Look.Dialog<DailyDigestDialog>(47, dialog =>
+        {
+            var view = Ui.Create("List");
+            view.Add<Mask>().ShowGraphic = false;
+            view.Add<Image>().Colour = Palette.Night with { A = 0 };
+            view.Add<LayoutElement>().PreferredHeight = 520;
+            var scroll = view.Add<ScrollView>();
+            scroll.Horizontal = false;
+            scroll.MovementType = MovementType.Clamped;
+            var page = Ui.Create("Lines", view);
+            page.AnchorMin = new System.Numerics.Vector2(0, 1);
+            page.AnchorMax = new System.Numerics.Vector2(1, 1);
+            page.Pivot = new System.Numerics.Vector2(0.5f, 1);
+            page.SizeDelta = new System.Numerics.Vector2(0, page.SizeDelta.Y);
+            scroll.Content = page;
+            var column = page.Add<VerticalLayout>();
+            column.Spacing = 16;
+            column.ForceExpandWidth = true;
+            column.ControlChildHeight = true;
+            page.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+            foreach (var (type, icon) in Lines) Look.Put(DailyDigestItem.Build(type, icon), page);
+            view.SceneObject.AddComponent<DailyDigestAutoScroller>()._scrollView = scroll;
+            SceneObject[] children =
+            [
+                Widgets.Title(Look.T("Hux/DAILYDIGEST_TITLE")),
+                view.SceneObject,
+                Widgets.Button(Role.Main, Look.T("Hux/CLOSE"), out var close)
+            ];
+            close.OnClick.AddListener(dialog.OnCloseButtonClicked);
+            return children;
+        });
     }
 
     static System.Collections.Immutable.ImmutableArray<(DailyDigestItem.DailyItemType Type, string Icon)> Lines { get; } =

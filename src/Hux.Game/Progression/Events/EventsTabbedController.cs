@@ -230,61 +230,54 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
 
     internal static SceneObject Build()
     {
-        var rows = Widgets.Column();
-        rows.Name = "Operations";
-        var weekendTab = Widgets.Button(Role.Main, Look.T("Hux/WEEKEND_EVENT"), out var weekendButton);
-        var challengeTab = Widgets.Button(Role.Neutral, Look.T("Hux/CHALLENGE_TITLE"), out var challengeButton);
-        var picture = Social.SocialLook.RemotePicture("", 560, 200, out var pictureImage);
-        var description = Widgets.Column(
-            picture,
-            Widgets.Row(Widgets.Icon("tasks/live", 110), Widgets.Column(
-                Widgets.Text(out var sub, "", TextRole.Caption),
-                Widgets.Text(out var left, "", TextRole.Heading))),
-            Widgets.Paragraph(out _, Look.T("WeekendOperations/EVENT_CLAIM_INFO")),
-            rows,
-            Widgets.Text(out var next, "", TextRole.Caption));
-        var rewards = EventRewardsPanel.Build();
-        var root = Look.Dialog<EventsTabbedController>(43, out var window,
-            Widgets.Title(out var title, ""),
-            Widgets.Row(weekendTab, challengeTab),
-            description,
-            rewards.SceneObject,
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/BACK"), out var back),
-                Widgets.Button(Role.Neutral, Look.T("Hux/EVENT_REWARDS"), out var rewardsButton)));
-        var badge = Look.Place(Widgets.Badge(out var count, ""), challengeTab.Transform, new System.Numerics.Vector2(1, 1),
-            new System.Numerics.Vector2(6, 6), new System.Numerics.Vector2(60, 64), new System.Numerics.Vector2(1, 1));
-        var weekendBadge = Look.Place(Widgets.Badge(out var weekendCount, "1"), weekendTab.Transform, new System.Numerics.Vector2(1, 1),
-            new System.Numerics.Vector2(6, 6), new System.Numerics.Vector2(60, 64), new System.Numerics.Vector2(1, 1));
-        window.Title = title;
-        window.SubHeader = sub;
-        window.TimeLeftText = left;
-        window.NextText = next;
-        window.SubItemParent = (RectTransform)rows.Transform;
-        window.ChallengeBadge = badge.SceneObject;
-        window.WeekendBadge = weekendBadge.SceneObject;
-        window.ChallengeEventNotificationBadge = count;
-        window.WeekendEventNotificationBadge = weekendCount;
-        window.ChallengeNotice = badge.SceneObject.AddComponent<UI.Shell.Gadgets.NotificationBadge>();
-        window.ChallengeNotice._badgeCountLabel = count;
-        window.WeekendNotice = weekendBadge.SceneObject.AddComponent<UI.Shell.Gadgets.NotificationBadge>();
-        window.WeekendNotice._badgeCountLabel = weekendCount;
-        window._weekendEventButton = weekendButton;
-        window._challengeEventButton = challengeButton;
-        window.DescriptionView = description;
-        window.EventImageParent = picture;
-        window.EventImageView = pictureImage;
-        pictureImage.Enabled = true;
-        pictureImage.Colour = Palette.White with { A = 0 };
-        picture.AddComponent<PictureSlot>().Image = pictureImage;
-        window.EventImage = picture.AddComponent<ImageFromURL>();
-        picture.SetActive(false);
-        window.RewardsView = rewards;
-        back.OnClick.AddListener(window.OnBackButtonClicked);
-        rewardsButton.OnClick.AddListener(window.OnEventChestButtonClicked);
-        window.RewardsButton = rewardsButton.SceneObject;
-        weekendButton.OnClick.AddListener(window.WeekendTabActive);
-        challengeButton.OnClick.AddListener(window.ChallengeTabActive);
-        return root;
+        return Look.Dialog<EventsTabbedController>(43, window =>
+        {
+            var rows = Widgets.Column();
+            rows.Name = "Operations";
+            var weekendTab = Widgets.Button(Role.Main, Look.T("Hux/WEEKEND_EVENT"), out window._weekendEventButton);
+            var challengeTab = Widgets.Button(Role.Neutral, Look.T("Hux/CHALLENGE_TITLE"), out window._challengeEventButton);
+            window.EventImageParent = Social.SocialLook.RemotePicture("", 560, 200, out window.EventImageView);
+            window.DescriptionView = Widgets.Column(
+                window.EventImageParent,
+                Widgets.Row(Widgets.Icon("tasks/live", 110), Widgets.Column(
+                    Widgets.Text(out window.SubHeader, "", TextRole.Caption),
+                    Widgets.Text(out window.TimeLeftText, "", TextRole.Heading))),
+                Widgets.Paragraph(out _, Look.T("WeekendOperations/EVENT_CLAIM_INFO")),
+                rows,
+                Widgets.Text(out window.NextText, "", TextRole.Caption));
+            window.RewardsView = EventRewardsPanel.Build();
+            SceneObject[] children =
+            [
+                Widgets.Title(out window.Title, ""),
+                Widgets.Row(weekendTab, challengeTab),
+                window.DescriptionView,
+                window.RewardsView.SceneObject,
+                Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/BACK"), out var back),
+                    Widgets.Button(Role.Neutral, Look.T("Hux/EVENT_REWARDS"), out var rewardsButton))
+            ];
+            var badge = Look.Place(Widgets.Badge(out window.ChallengeEventNotificationBadge, ""), challengeTab.Transform, new System.Numerics.Vector2(1, 1),
+                new System.Numerics.Vector2(6, 6), new System.Numerics.Vector2(60, 64), new System.Numerics.Vector2(1, 1));
+            var weekendBadge = Look.Place(Widgets.Badge(out window.WeekendEventNotificationBadge, "1"), weekendTab.Transform, new System.Numerics.Vector2(1, 1),
+                new System.Numerics.Vector2(6, 6), new System.Numerics.Vector2(60, 64), new System.Numerics.Vector2(1, 1));
+            window.SubItemParent = (RectTransform)rows.Transform;
+            window.ChallengeBadge = badge.SceneObject;
+            window.WeekendBadge = weekendBadge.SceneObject;
+            window.ChallengeNotice = badge.SceneObject.AddComponent<UI.Shell.Gadgets.NotificationBadge>();
+            window.ChallengeNotice._badgeCountLabel = window.ChallengeEventNotificationBadge;
+            window.WeekendNotice = weekendBadge.SceneObject.AddComponent<UI.Shell.Gadgets.NotificationBadge>();
+            window.WeekendNotice._badgeCountLabel = window.WeekendEventNotificationBadge;
+            window.EventImageView.Enabled = true;
+            window.EventImageView.Colour = Palette.White with { A = 0 };
+            window.EventImageParent.AddComponent<PictureSlot>().Image = window.EventImageView;
+            window.EventImage = window.EventImageParent.AddComponent<ImageFromURL>();
+            window.EventImageParent.SetActive(false);
+            back.OnClick.AddListener(window.OnBackButtonClicked);
+            rewardsButton.OnClick.AddListener(window.OnEventChestButtonClicked);
+            window.RewardsButton = rewardsButton.SceneObject;
+            window._weekendEventButton.OnClick.AddListener(window.WeekendTabActive);
+            window._challengeEventButton.OnClick.AddListener(window.ChallengeTabActive);
+            return children;
+        });
     }
 }
 

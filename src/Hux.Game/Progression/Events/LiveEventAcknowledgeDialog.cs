@@ -36,17 +36,18 @@ public sealed class LiveEventAcknowledgeDialog : BaseWindow<LiveEventAcknowledge
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<LiveEventAcknowledgeDialog>(48, out var dialog,
-            Widgets.Title(out var top),
-            Widgets.Icon("tasks/challenge", 160),
-            Widgets.Text(out var bottom, "", TextRole.Heading),
-            Widgets.Paragraph(out var description),
-            Widgets.Button(Role.Main, Look.T("Hux/TAP_TO_CONTINUE"), out var close));
-        dialog._nameTextFieldTop = top;
-        dialog._nameTextFieldBottom = bottom;
-        dialog._descriptionTextField = description;
-        dialog._closeButton = close;
-        close.OnClick.AddListener(dialog.OnAcknowledgeButtonClick);
-        return root;
+        return Look.Dialog<LiveEventAcknowledgeDialog>(48, dialog =>
+        {
+            SceneObject[] children =
+            [
+                Widgets.Title(out dialog._nameTextFieldTop),
+                Widgets.Icon("tasks/challenge", 160),
+                Widgets.Text(out dialog._nameTextFieldBottom, "", TextRole.Heading),
+                Widgets.Paragraph(out dialog._descriptionTextField),
+                Widgets.Button(Role.Main, Look.T("Hux/TAP_TO_CONTINUE"), out dialog._closeButton)
+            ];
+            dialog._closeButton.OnClick.AddListener(dialog.OnAcknowledgeButtonClick);
+            return children;
+        });
     }
 }

@@ -128,26 +128,23 @@ public sealed class LiveEventCompletePanel : BaseWindow<LiveEventCompletePanel>
 
     internal static SceneObject Build()
     {
-        var (bar, reward) = CompletionLook.Parts(out var fill, out var rewardIcon, out var amount);
-        var tap = Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), () => Instance?.TapToContinueClicked());
-        var close = Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.TapToContinueClicked());
-        var root = Look.Dialog<LiveEventCompletePanel>(47, out var panel,
-            Widgets.Title(Look.T("Hux/SPECIAL_OPS")),
-            Widgets.Text(out var name, "", TextRole.Heading),
-            Widgets.Paragraph(out var description),
-            bar,
-            reward,
-            Widgets.Row(tap, close));
-        panel.progressBar = fill;
-        panel.progressBarLayer = bar;
-        panel.rewardLayer = reward;
-        panel.rewardIcon = rewardIcon;
-        panel.rewardLabel = amount;
-        panel.operationNameLabel = name;
-        panel.operationDescLabel = description;
-        panel.tapToContinue = tap;
-        panel.closeButton = close;
-        return root;
+        return Look.Dialog<LiveEventCompletePanel>(47, panel =>
+        {
+            var (bar, reward) = CompletionLook.Parts(out panel.progressBar, out panel.rewardIcon, out panel.rewardLabel);
+            panel.tapToContinue = Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), () => Instance?.TapToContinueClicked());
+            panel.closeButton = Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.TapToContinueClicked());
+            panel.progressBarLayer = bar;
+            panel.rewardLayer = reward;
+            return
+            [
+                Widgets.Title(Look.T("Hux/SPECIAL_OPS")),
+                Widgets.Text(out panel.operationNameLabel, "", TextRole.Heading),
+                Widgets.Paragraph(out panel.operationDescLabel),
+                bar,
+                reward,
+                Widgets.Row(panel.tapToContinue, panel.closeButton)
+            ];
+        });
     }
 }
 
@@ -198,14 +195,18 @@ public sealed class LiveEventOperationCompleted : BaseWindow<LiveEventOperationC
 
     internal static SceneObject Build()
     {
-        var list = Widgets.Column();
-        list.Name = "Operations";
-        var root = Look.Dialog<LiveEventOperationCompleted>(46, out var window,
-            Widgets.Title(Look.T("Hux/SPECIAL_OPS")),
-            Widgets.Text(Look.T("Hux/COMPLETED"), TextRole.Heading),
-            list,
-            Widgets.Button(Role.Neutral, Look.T("Hux/TAP_TO_CONTINUE"), () => Instance?.TapToContinueClicked()));
-        window.rows = (RectTransform)list.Transform;
-        return root;
+        return Look.Dialog<LiveEventOperationCompleted>(46, window =>
+        {
+            var list = Widgets.Column();
+            list.Name = "Operations";
+            window.rows = (RectTransform)list.Transform;
+            return
+            [
+                Widgets.Title(Look.T("Hux/SPECIAL_OPS")),
+                Widgets.Text(Look.T("Hux/COMPLETED"), TextRole.Heading),
+                list,
+                Widgets.Button(Role.Neutral, Look.T("Hux/TAP_TO_CONTINUE"), () => Instance?.TapToContinueClicked())
+            ];
+        });
     }
 }

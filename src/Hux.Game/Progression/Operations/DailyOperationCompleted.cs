@@ -99,23 +99,21 @@ public sealed class DailyOperationCompleted : BaseWindow<DailyOperationCompleted
 
     internal static SceneObject Build()
     {
-        var (bar, reward) = CompletionLook.Parts(out var fill, out var rewardIcon, out var amount);
-        var tap = Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), out var claim);
-        var root = Look.Dialog<DailyOperationCompleted>(47, out var window,
-            Widgets.Title(out var name, ""),
-            Widgets.Paragraph(out var description),
-            bar,
-            reward,
-            tap);
-        window.progressBar = fill;
-        window.progressBarLayer = bar;
-        window.rewardLayer = reward;
-        window.rewardIcon = rewardIcon;
-        window.rewardLabel = amount;
-        window.operationNameLabel = name;
-        window.operationDescLabel = description;
-        window.tapToContinue = tap;
-        claim.OnClick.AddListener(window.TapToContinueClicked);
-        return root;
+        return Look.Dialog<DailyOperationCompleted>(47, window =>
+        {
+            var (bar, reward) = CompletionLook.Parts(out window.progressBar, out window.rewardIcon, out window.rewardLabel);
+            window.tapToContinue = Widgets.Button(Role.Confirm, Look.T("Hux/CLAIM"), out var claim);
+            window.progressBarLayer = bar;
+            window.rewardLayer = reward;
+            claim.OnClick.AddListener(window.TapToContinueClicked);
+            return
+            [
+                Widgets.Title(out window.operationNameLabel, ""),
+                Widgets.Paragraph(out window.operationDescLabel),
+                bar,
+                reward,
+                window.tapToContinue
+            ];
+        });
     }
 }

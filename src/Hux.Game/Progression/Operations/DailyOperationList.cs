@@ -79,22 +79,24 @@ public sealed class DailyOperationList : BaseWindow<DailyOperationList>
 
     internal static SceneObject Build()
     {
-        var rows = Widgets.Column();
-        rows.Name = "Operations";
-        var waiting = Widgets.Text(Look.T("Hux/LOADING"), TextRole.Caption);
-        var root = Look.Dialog<DailyOperationList>(45, out var list,
-            Widgets.Title(Look.T("Hux/DAILY_MISSIONS")),
-            waiting,
-            rows,
-            Widgets.Text(out var swaps, "", TextRole.Caption),
-            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.Close()));
-        for (var i = 0; i < 3; i++)
+        return Look.Dialog<DailyOperationList>(45, list =>
         {
-            Look.Put(DailyOperationListItem.Build(out var item), rows.Transform);
-            list.operationItems.Add(item);
-        }
-        list.SwapsLeftText = swaps;
-        list.loadingOverlay = waiting;
-        return root;
+            var rows = Widgets.Column();
+            rows.Name = "Operations";
+            list.loadingOverlay = Widgets.Text(Look.T("Hux/LOADING"), TextRole.Caption);
+            for (var i = 0; i < 3; i++)
+            {
+                Look.Put(DailyOperationListItem.Build(out var item), rows.Transform);
+                list.operationItems.Add(item);
+            }
+            return
+            [
+                Widgets.Title(Look.T("Hux/DAILY_MISSIONS")),
+                list.loadingOverlay,
+                rows,
+                Widgets.Text(out list.SwapsLeftText, "", TextRole.Caption),
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.Close())
+            ];
+        });
     }
 }

@@ -130,20 +130,21 @@ public sealed class OperationsInfoDialog : BaseWindow<OperationsInfoDialog>
 
     internal static SceneObject Build()
     {
-        var rows = Widgets.Column();
-        rows.Name = "Operations";
-        var root = Look.Dialog<OperationsInfoDialog>(46, out var dialog,
-            Widgets.Title(out var type, Look.T("Hux/DAILY_MISSIONS")),
-            Widgets.Text(out var status, "", TextRole.Heading),
-            rows,
-            Widgets.Text(out var swaps, "", TextRole.Caption),
-            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close));
-        dialog.dailyOperationsContainer = (RectTransform)rows.Transform;
-        dialog.TaskTypeLabel = type;
-        dialog.TaskStatusLabel = status;
-        dialog.SwapsLeft = swaps;
-        dialog.CloseButton = close;
-        close.OnClick.AddListener(dialog.CloseMenu);
-        return root;
+        return Look.Dialog<OperationsInfoDialog>(46, dialog =>
+        {
+            var rows = Widgets.Column();
+            rows.Name = "Operations";
+            SceneObject[] children =
+            [
+                Widgets.Title(out dialog.TaskTypeLabel, Look.T("Hux/DAILY_MISSIONS")),
+                Widgets.Text(out dialog.TaskStatusLabel, "", TextRole.Heading),
+                rows,
+                Widgets.Text(out dialog.SwapsLeft, "", TextRole.Caption),
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out dialog.CloseButton)
+            ];
+            dialog.dailyOperationsContainer = (RectTransform)rows.Transform;
+            dialog.CloseButton.OnClick.AddListener(dialog.CloseMenu);
+            return children;
+        });
     }
 }

@@ -57,28 +57,31 @@ public sealed class ClassInfoDialog : BaseWindow<ClassInfoDialog>
 
     internal static SceneObject Build()
     {
-        var battle = BattleChests.Select(id => ChestContentsPreview.Build(id)).ToArray();
-        var season = ChestContentsPreview.Build(width: 420);
-        var seasonInfo = Widgets.Column(Widgets.Text(Look.T("Hux/SEASON_REWARD"), TextRole.Heading), Widgets.Row(season));
-        var resetInfo = Widgets.Row(Widgets.Text(Look.T("Hux/SEASON_RESET_INFO"), TextRole.Body, Alignment.Left),
-            Widgets.Icon("battle/medal", 56), Widgets.Text(out var reset, "", TextRole.Number, Alignment.Left));
-        var chests = Widgets.Row(battle);
-        chests.GetComponent<HorizontalLayout>()!.Spacing = 0;
-        var root = Look.Dialog<ClassInfoDialog>(46, out var dialog,
-            Widgets.Title(out var name),
-            Widgets.Text(out var number, "", TextRole.Heading),
-            Widgets.Text(Look.T("Hux/CLASS_INFO_CHESTS"), TextRole.Body),
-            chests,
-            seasonInfo,
-            Widgets.Text(out var notAvailable, Look.T("Hux/SEASON_REWARDS_NOT_AVAILABLE"), TextRole.Body),
-            resetInfo,
-            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close));
+        var root = Look.Dialog<ClassInfoDialog>(46, dialog =>
+        {
+            var battle = BattleChests.Select(id => ChestContentsPreview.Build(id)).ToArray();
+            var season = ChestContentsPreview.Build(width: 420);
+            dialog.seasonRewardInfo = Widgets.Column(Widgets.Text(Look.T("Hux/SEASON_REWARD"), TextRole.Heading), Widgets.Row(season));
+            dialog.seasonResetInfo = Widgets.Row(Widgets.Text(Look.T("Hux/SEASON_RESET_INFO"), TextRole.Body, Alignment.Left),
+                Widgets.Icon("battle/medal", 56), Widgets.Text(out dialog.medalResetValueLabel, "", TextRole.Number, Alignment.Left));
+            var chests = Widgets.Row(battle);
+            chests.GetComponent<HorizontalLayout>()!.Spacing = 0;
+            dialog.chestPreviews = [.. battle.Concat([season]).Select(p => p.GetComponent<ChestContentsPreview>()!)];
+            return
+            [
+                Widgets.Title(out dialog.classNameLabel),
+                Widgets.Text(out dialog.classNumberLabel, "", TextRole.Heading),
+                Widgets.Text(Look.T("Hux/CLASS_INFO_CHESTS"), TextRole.Body),
+                chests,
+                dialog.seasonRewardInfo,
+                Widgets.Text(out dialog.seasonRewardsNotAvailableLabel, Look.T("Hux/SEASON_REWARDS_NOT_AVAILABLE"), TextRole.Body),
+                dialog.seasonResetInfo,
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out dialog.closeButton)
+            ];
+        });
         // A little wider than other dialogs, so the four chests and their names stand side by side.
         if (root.GetComponentsInChildren<RectTransform>(includeInactive: true).FirstOrDefault(r => r.SceneObject.Name == "Frame") is { } frame)
             frame.SizeDelta = new System.Numerics.Vector2(1010, frame.SizeDelta.Y);
-        (dialog.classNameLabel, dialog.classNumberLabel, dialog.seasonRewardsNotAvailableLabel, dialog.medalResetValueLabel) = (name, number, notAvailable, reset);
-        (dialog.seasonRewardInfo, dialog.seasonResetInfo, dialog.closeButton) = (seasonInfo, resetInfo, close);
-        dialog.chestPreviews = [.. battle.Concat([season]).Select(p => p.GetComponent<ChestContentsPreview>()!)];
         return root;
     }
 }

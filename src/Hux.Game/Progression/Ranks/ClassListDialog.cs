@@ -167,15 +167,15 @@ public sealed class ClassListDialog : BaseWindow<ClassListDialog>
         strip.Stretch(left: 0, bottom: 220, right: 0, top: 460);
         strip.Add<Mask>().ShowGraphic = false;
         strip.Add<Image>().Colour = Palette.Night with { A = 0 };
-        var scroll = strip.Add<ClassScroll>();
-        scroll.Vertical = false;
-        scroll.Inertia = false;
-        scroll.MovementType = MovementType.Clamped;
-        var page = Ui.Create("Classes", strip);
-        page.AnchorMin = new Vector2(0, 0.5f);
-        page.AnchorMax = new Vector2(0, 0.5f);
-        page.Pivot = new Vector2(0, 0.5f);
-        var row = page.Add<HorizontalLayout>();
+        window.scroll = strip.Add<ClassScroll>();
+        window.scroll.Vertical = false;
+        window.scroll.Inertia = false;
+        window.scroll.MovementType = MovementType.Clamped;
+        window.horizontalGroup = Ui.Create("Classes", strip);
+        window.horizontalGroup.AnchorMin = new Vector2(0, 0.5f);
+        window.horizontalGroup.AnchorMax = new Vector2(0, 0.5f);
+        window.horizontalGroup.Pivot = new Vector2(0, 0.5f);
+        var row = window.horizontalGroup.Add<HorizontalLayout>();
         // The first and last classes can stand in the middle of the screen too.
         var side = (GameScreen.Width - ClassItem.Width) / 2;
         row.Padding = new Padding((int)side, (int)side, 0, 0);
@@ -183,12 +183,10 @@ public sealed class ClassListDialog : BaseWindow<ClassListDialog>
         row.ChildAlignment = Alignment.Centre;
         row.ControlChildHeight = true;
         row.ForceExpandHeight = false;
-        var fit = page.Add<ContentSizeFitter>();
+        var fit = window.horizontalGroup.Add<ContentSizeFitter>();
         fit.HorizontalFit = FitMode.PreferredSize;
         fit.VerticalFit = FitMode.PreferredSize;
-        scroll.Content = page;
-        window.scroll = scroll;
-        window.horizontalGroup = page;
+        window.scroll.Content = window.horizontalGroup;
         return root;
     }
 }

@@ -100,23 +100,25 @@ public sealed class RankChangeDialog : BaseWindow<RankChangeDialog>
 
     internal static SceneObject Build()
     {
-        var shield = Widgets.Icon("ranks/" + GameConfig.MedalRankClass.PRIVATE, 320);
-        var promoted = Widgets.Column(Widgets.Title(Look.T("Hux/RANK_PROMOTED_TITLE")), Widgets.Text(out var promotedText, "", TextRole.Body));
-        var demoted = Widgets.Column(Widgets.Title(Look.T("Hux/RANK_CHANGED_TITLE")), Widgets.Text(out var demotedText, "", TextRole.Body));
-        var root = Look.Dialog<RankChangeDialog>(47, out var dialog,
-            promoted,
-            demoted,
-            Widgets.Row(shield),
-            Widgets.Text(out var name, "", TextRole.Title),
-            Widgets.Text(out var number, "", TextRole.Heading),
-            Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out var ok));
-        dialog.pvpRankIcon = dialog.pvpRankIconDemotion = shield.GetComponent<Image>();
-        (dialog.promotionLabelContainer, dialog.demotionLabelContainer) = (promoted, demoted);
-        (dialog.promotionText, dialog.demotionText, dialog.rankNameLabel, dialog.classNumberLabel) = (promotedText, demotedText, name, number);
-        dialog.okayButton = ok;
-        dialog.closeButton = ok;
-        dialog.dialogAnimator = ShieldAnimator(shield);
-        return root;
+        return Look.Dialog<RankChangeDialog>(47, dialog =>
+        {
+            var shield = Widgets.Icon("ranks/" + GameConfig.MedalRankClass.PRIVATE, 320);
+            dialog.promotionLabelContainer = Widgets.Column(Widgets.Title(Look.T("Hux/RANK_PROMOTED_TITLE")), Widgets.Text(out dialog.promotionText, "", TextRole.Body));
+            dialog.demotionLabelContainer = Widgets.Column(Widgets.Title(Look.T("Hux/RANK_CHANGED_TITLE")), Widgets.Text(out dialog.demotionText, "", TextRole.Body));
+            SceneObject[] children =
+            [
+                dialog.promotionLabelContainer,
+                dialog.demotionLabelContainer,
+                Widgets.Row(shield),
+                Widgets.Text(out dialog.rankNameLabel, "", TextRole.Title),
+                Widgets.Text(out dialog.classNumberLabel, "", TextRole.Heading),
+                Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out dialog.okayButton)
+            ];
+            dialog.pvpRankIcon = dialog.pvpRankIconDemotion = shield.GetComponent<Image>();
+            dialog.closeButton = dialog.okayButton;
+            dialog.dialogAnimator = ShieldAnimator(shield);
+            return children;
+        });
     }
 
     // A promotion's shield pops up past its size and settles; a demotion's drops in heavily and sways.

@@ -99,25 +99,30 @@ public sealed class SeasonEndDialog : BaseWindow<SeasonEndDialog>
 
     internal static SceneObject Build()
     {
-        var shield = Widgets.Icon("ranks/" + GameConfig.MedalRankClass.PRESTIGE_I, 220);
-        var tile = DailyTournamentRewardItem.Build(withPopup: false);
-        var reward = Widgets.Panel(Widgets.Text(Look.T("Hux/SEASON_REWARD"), TextRole.Heading), tile);
-        var root = Look.Dialog<SeasonEndDialog>(47, out var dialog,
-            Widgets.Title(Look.T("Hux/SEASON_END_TITLE")),
-            Widgets.Row(shield),
-            Widgets.Text(out var className, "", TextRole.Title),
-            Widgets.ListRow(Widgets.Text(Look.T("Hux/SEASON_SCORE"), TextRole.Body, Alignment.Left), Widgets.Icon("battle/medal", 56),
-                Widgets.Text(out var score, "", TextRole.Number, Alignment.Right)),
-            Widgets.ListRow(Widgets.Text(Look.T("Hux/SEASON_HIGH_SCORE"), TextRole.Body, Alignment.Left), Widgets.Icon("battle/medal", 56),
-                Widgets.Text(out var best, "", TextRole.Number, Alignment.Right)),
-            reward,
-            Widgets.Text(out var none, Look.T("Hux/SEASON_NO_REWARD"), TextRole.Body),
-            Widgets.Button(Role.Main, Look.T("Hux/SEASON_COLLECT"), out var collect),
-            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close));
-        dialog.shieldImage = shield.GetComponent<Image>();
-        (dialog.classLabel, dialog.ScoreLabel, dialog.HighScoreLabel) = (className, score, best);
-        (dialog.rewardPanel, dialog.RewardItem, dialog.RewardNotAvailableLabel) = (reward, tile.GetComponent<DailyTournamentRewardItem>(), none.SceneObject);
-        (dialog.CollectRewardButton, dialog.CloseButton) = (collect.SceneObject, close.SceneObject);
-        return root;
+        return Look.Dialog<SeasonEndDialog>(47, dialog =>
+        {
+            var shield = Widgets.Icon("ranks/" + GameConfig.MedalRankClass.PRESTIGE_I, 220);
+            var tile = DailyTournamentRewardItem.Build(withPopup: false);
+            var reward = Widgets.Panel(Widgets.Text(Look.T("Hux/SEASON_REWARD"), TextRole.Heading), tile);
+            SceneObject[] children =
+            [
+                Widgets.Title(Look.T("Hux/SEASON_END_TITLE")),
+                Widgets.Row(shield),
+                Widgets.Text(out dialog.classLabel, "", TextRole.Title),
+                Widgets.ListRow(Widgets.Text(Look.T("Hux/SEASON_SCORE"), TextRole.Body, Alignment.Left), Widgets.Icon("battle/medal", 56),
+                    Widgets.Text(out dialog.ScoreLabel, "", TextRole.Number, Alignment.Right)),
+                Widgets.ListRow(Widgets.Text(Look.T("Hux/SEASON_HIGH_SCORE"), TextRole.Body, Alignment.Left), Widgets.Icon("battle/medal", 56),
+                    Widgets.Text(out dialog.HighScoreLabel, "", TextRole.Number, Alignment.Right)),
+                reward,
+                Widgets.Text(out var none, Look.T("Hux/SEASON_NO_REWARD"), TextRole.Body),
+                Widgets.Button(Role.Main, Look.T("Hux/SEASON_COLLECT"), out var collect),
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)
+            ];
+            dialog.shieldImage = shield.GetComponent<Image>();
+            (dialog.rewardPanel, dialog.RewardItem, dialog.RewardNotAvailableLabel) = (reward, tile.GetComponent<DailyTournamentRewardItem>(), none.SceneObject);
+            dialog.CollectRewardButton = collect.SceneObject;
+            dialog.CloseButton = close.SceneObject;
+            return children;
+        });
     }
 }

@@ -98,16 +98,19 @@ public sealed class TidemarchInfoDialog : BaseWindow<TidemarchInfoDialog>
 
     internal static SceneObject Build()
     {
-        // The four season classes' insignia in a row, lowest first.
-        var views = new InsigniaSprite[SeasonClasses];
-        var shields = Enumerable.Range(0, SeasonClasses).Select(i => InsigniaSprite.Build(out views[i])).ToArray();
-        var root = Look.Dialog<TidemarchInfoDialog>(48, out var dialog,
-            Widgets.Title(Look.T("Hux/SEASONS_INFO_TITLE")),
-            Widgets.Row(shields),
-            Widgets.Paragraph(out _, Look.T("Hux/SEASONS_INFO_TEXT")),
-            Widgets.Button(Role.Confirm, Look.T("Hux/SEASONS_INFO_OK"), out var ok));
-        dialog.understoodButton = ok;
-        dialog.insignia.AddRange(views);
-        return root;
+        return Look.Dialog<TidemarchInfoDialog>(48, dialog =>
+        {
+            // The four season classes' insignia in a row, lowest first.
+            var views = new InsigniaSprite[SeasonClasses];
+            var shields = Enumerable.Range(0, SeasonClasses).Select(i => InsigniaSprite.Build(out views[i])).ToArray();
+            dialog.insignia.AddRange(views);
+            return
+            [
+                Widgets.Title(Look.T("Hux/SEASONS_INFO_TITLE")),
+                Widgets.Row(shields),
+                Widgets.Paragraph(out _, Look.T("Hux/SEASONS_INFO_TEXT")),
+                Widgets.Button(Role.Confirm, Look.T("Hux/SEASONS_INFO_OK"), out dialog.understoodButton)
+            ];
+        });
     }
 }

@@ -57,17 +57,22 @@ public sealed class DailyTournamentInfoDialog : BaseWindow<DailyTournamentInfoDi
 
     internal static SceneObject Build()
     {
-        var holder = Widgets.Column();
-        var root = Look.Dialog<DailyTournamentInfoDialog>(48, out var dialog,
-            Widgets.Title(Look.T("Hux/COMMANDERS_CLUB_REWARDS")),
-            Widgets.Paragraph(out _, Look.T("Hux/COMMANDERS_CLUB_REWARDS_INFO")),
-            holder,
-            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close));
-        holder.GetComponent<VerticalLayout>()!.Spacing = 16;
-        dialog.rewardHolder = holder.Transform;
-        dialog.tournamentRewardTemplate = () => DailyTournamentRewardItem.Build(withPopup: true);
-        close.OnClick.AddListener(dialog.Close);
-        return root;
+        return Look.Dialog<DailyTournamentInfoDialog>(48, dialog =>
+        {
+            var holder = Widgets.Column();
+            SceneObject[] children =
+            [
+                Widgets.Title(Look.T("Hux/COMMANDERS_CLUB_REWARDS")),
+                Widgets.Paragraph(out _, Look.T("Hux/COMMANDERS_CLUB_REWARDS_INFO")),
+                holder,
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close)
+            ];
+            holder.GetComponent<VerticalLayout>()!.Spacing = 16;
+            dialog.rewardHolder = holder.Transform;
+            dialog.tournamentRewardTemplate = () => DailyTournamentRewardItem.Build(withPopup: true);
+            close.OnClick.AddListener(dialog.Close);
+            return children;
+        });
     }
 }
 

@@ -26,34 +26,27 @@ public sealed partial class Leaderboard
         var companies = LeaderboardButton.Build(Look.T("Hux/COMPANIES"), board.GetCompaniesList, out board._companiesListButton);
         var global = LeaderboardButton.Build(Look.T("Hux/LEADERBOARD_GLOBAL"), board.GetPlayerList, out board._globalListButton);
         var local = LeaderboardButton.Build(Look.T("Hux/LEADERBOARD_LOCAL"), board.GetPlayerCountryList, out board._localListButton);
-        var regions = Widgets.Row(Widgets.Text(out board.LeaderboardHeaderLabel, Look.T("Hux/CHOOSE_REGION"), TextRole.Caption), global, local);
+        board.globalButtonParent = Widgets.Row(Widgets.Text(out board.LeaderboardHeaderLabel, Look.T("Hux/CHOOSE_REGION"), TextRole.Caption), global, local);
         var disclaimer = Widgets.Text(out board.CompanyCountryDisclaimer, Look.T("Hux/LEADERBOARD_COMPANY_DISCLAIMER"), TextRole.Caption);
         var previous = Widgets.Button(Role.Neutral, Look.T("Hux/SEASONS_PREVIOUS"), board.GetPreviousSeasonLeaderboard);
         var size = previous.GetComponent<LayoutElement>()!;
         size.PreferredHeight = 96;
         size.PreferredWidth = 360;
         size.FlexibleWidth = 0;
-        var season = Widgets.Row(Widgets.Text(out board.SeasonNumberLabel, "", TextRole.Caption), Widgets.Text(out board.SeasonCountdownLabel, "", TextRole.Caption), previous);
-        var wait = Widgets.Text(Look.T("Hux/LOADING"), TextRole.Body);
+        board.seasonInfo = Widgets.Row(Widgets.Text(out board.SeasonNumberLabel, "", TextRole.Caption), Widgets.Text(out board.SeasonCountdownLabel, "", TextRole.Caption), previous);
+        board.waiting = Widgets.Text(Look.T("Hux/LOADING"), TextRole.Body);
         var empty = Widgets.Text(out board.EmptyLabel, Look.T("Hux/LEADERBOARD_EMPTY"), TextRole.Body);
-        var list = Widgets.ScrollColumn(out board._leaderboardItemsScrollView, out board.TopPlayersGrid, 640, spacing: 8);
-        list.GetComponent<LayoutElement>()!.FlexibleHeight = 1;
-        var yours = Widgets.Text(out board.personalHeaderLabel, Look.T("Hux/LEADERBOARD_YOUR_PLACE"), TextRole.Heading);
+        board.mainList = Widgets.ScrollColumn(out board._leaderboardItemsScrollView, out board.TopPlayersGrid, 640, spacing: 8);
+        board.mainList.GetComponent<LayoutElement>()!.FlexibleHeight = 1;
+        board.personalHeader = Widgets.Text(out board.personalHeaderLabel, Look.T("Hux/LEADERBOARD_YOUR_PLACE"), TextRole.Heading);
         var personal = Widgets.Column();
         personal.GetComponent<VerticalLayout>()!.Spacing = 8;
-        var back = Widgets.Button(Role.Neutral, Look.T("Hux/BACK"), out var backButton);
-        foreach (var part in new[] { Widgets.Title(Look.T("Hux/LEADERBOARD")), Widgets.Row(players, companies), regions, disclaimer, season, wait, empty, list, yours, personal, back })
+        board.previousSeasonBackButton = Widgets.Button(Role.Neutral, Look.T("Hux/BACK"), out var backButton);
+        foreach (var part in new[] { Widgets.Title(Look.T("Hux/LEADERBOARD")), Widgets.Row(players, companies), board.globalButtonParent, disclaimer, board.seasonInfo, board.waiting, empty, board.mainList, board.personalHeader, personal, board.previousSeasonBackButton })
             Look.Put(part, page);
-
-        board.mainList = list;
         board.PersonalPlayerGrid = (RectTransform)personal.Transform;
-        board.seasonInfo = season;
-        board.globalButtonParent = regions;
-        board.personalHeader = yours;
-        board.waiting = wait;
-        board.previousSeasonBackButton = back;
         backButton.OnClick.AddListener(board.SendBackButtonClick);
-        foreach (var hidden in new[] { wait, empty, yours, back }) hidden.SetActive(false);
+        foreach (var hidden in new[] { board.waiting, empty, board.personalHeader, board.previousSeasonBackButton }) hidden.SetActive(false);
         return root;
     }
 }
