@@ -223,19 +223,19 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<NotEnoughCurrencyDialog>(60, out var dialog,
-            Widgets.Title(out var header, ""),
-            Widgets.Paragraph(out var content),
-            Widgets.Text(out var gained, "", TextRole.Number),
-            Widgets.Row(
-                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close),
-                Widgets.Button(Role.Confirm, "", out var buy)));
-        dialog.headerLabel = header;
-        dialog.contentLabel = content;
-        dialog.resourceGainedLabel = gained;
-        dialog.closeButton = close;
-        dialog.buyButton = buy;
-        dialog.buttonLabel = buy.GetComponentInChildren<Label>(includeInactive: true);
-        return root;
+        return Look.Dialog<NotEnoughCurrencyDialog>(60, dialog =>
+        {
+            SceneObject[] children =
+            [
+                Widgets.Title(out dialog.headerLabel, ""),
+                Widgets.Paragraph(out dialog.contentLabel),
+                Widgets.Text(out dialog.resourceGainedLabel, "", TextRole.Number),
+                Widgets.Row(
+                    Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out dialog.closeButton),
+                    Widgets.Button(Role.Confirm, "", out dialog.buyButton))
+            ];
+            dialog.buttonLabel = dialog.buyButton.GetComponentInChildren<Label>(includeInactive: true);
+            return children;
+        });
     }
 }

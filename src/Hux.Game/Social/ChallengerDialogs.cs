@@ -293,16 +293,13 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
         });
     }
 
-    protected static SceneObject Layout(int sortingOrder, string titleKey, out T dialog)
-    {
-        var root = Look.Dialog(sortingOrder, out dialog,
-            Widgets.Title(Look.T(titleKey)),
-            Widgets.PlayerText(out var name, "", TextRole.Heading),
-            Widgets.Text(out var status, "", TextRole.Body),
-            Widgets.Button(Role.Danger, Look.T("Hux/CANCEL"), out var cancel));
-        (dialog.NameLabel, dialog.StatusLabel, dialog.CancelButton) = (name, status, cancel);
-        return root;
-    }
+    protected static SceneObject Layout(int sortingOrder, string titleKey) => Look.Dialog<T>(sortingOrder, dialog =>
+    [
+        Widgets.Title(Look.T(titleKey)),
+        Widgets.PlayerText(out dialog.NameLabel, "", TextRole.Heading),
+        Widgets.Text(out dialog.StatusLabel, "", TextRole.Body),
+        Widgets.Button(Role.Danger, Look.T("Hux/CANCEL"), out dialog.CancelButton)
+    ]);
 }
 
 /// <summary>The challenger's wait on a friendly challenge to a friend, on the map he chose.</summary>
@@ -340,7 +337,7 @@ public sealed class FacebookChallengeDialog : ChallengerDialog<FacebookChallenge
         matchmaker.BeginFriendBattle(_mapName, GameConfig.COMPANY_FRIENDLY_BATTLE_DEFAULT_DURATION, _message, onSuccess, onFail);
     }
 
-    internal static SceneObject Build() => Layout(48, FriendlyTitle, out _);
+    internal static SceneObject Build() => Layout(48, FriendlyTitle);
 }
 
 /// <summary>The challenger's wait on a rematch to the opponent of the battle just fought.</summary>
@@ -402,5 +399,5 @@ public sealed class RematchChallengeDialog : ChallengerDialog<RematchChallengeDi
         matchmaker.BeginRematchBattle(onSuccess, onFail);
     }
 
-    internal static SceneObject Build() => Layout(48, "Hux/REMATCH_REQUESTED", out _);
+    internal static SceneObject Build() => Layout(48, "Hux/REMATCH_REQUESTED");
 }

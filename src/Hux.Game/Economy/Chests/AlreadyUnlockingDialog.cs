@@ -69,13 +69,16 @@ public sealed class AlreadyUnlockingDialog : BaseWindow<AlreadyUnlockingDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<AlreadyUnlockingDialog>(45, out var dialog,
-            Widgets.Title(Look.T("Hux/ALREADY_UNLOCKING")),
-            Widgets.Paragraph(out _, Look.T("Hux/ALREADY_UNLOCKING_TEXT")),
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close), Widgets.Button(Role.Confirm, "", out var instant)));
-        dialog.closeButton = close;
-        dialog.instantButton = instant;
-        dialog.buttonLabel = instant.GetComponentInChildren<Label>(includeInactive: true);
-        return root;
+        return Look.Dialog<AlreadyUnlockingDialog>(45, dialog =>
+        {
+            SceneObject[] children =
+            [
+                Widgets.Title(Look.T("Hux/ALREADY_UNLOCKING")),
+                Widgets.Paragraph(out _, Look.T("Hux/ALREADY_UNLOCKING_TEXT")),
+                Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out dialog.closeButton), Widgets.Button(Role.Confirm, "", out dialog.instantButton))
+            ];
+            dialog.buttonLabel = dialog.instantButton.GetComponentInChildren<Label>(includeInactive: true);
+            return children;
+        });
     }
 }

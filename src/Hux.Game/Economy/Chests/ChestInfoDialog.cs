@@ -250,56 +250,41 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
 
     internal static SceneObject Build()
     {
-        var picture = Widgets.Icon("chests/basic_closed", 380);
-        // The unlock buttons are wide enough for their words on one line.
-        var locked = Widgets.Row(
-            Widgets.Column(Widgets.Button(Role.Main, Look.T("Hux/START_UNLOCK"), out var unlock), Widgets.Text(out var duration, "", TextRole.Caption)),
-            Widgets.Column(Widgets.Button(Role.Neutral, Look.T("Hux/VIP_UNLOCK"), out var vip), Widgets.Text(out var vipDuration, "", TextRole.Caption)));
-        // The price of finishing now stands between the time left and the button that pays it.
-        var unlocking = Widgets.Column(
-            Widgets.Text(out var remaining, "", TextRole.Number),
-            Widgets.Text(out var costLabel, "", TextRole.Number),
-            Widgets.Button(Role.Confirm, Look.T("Hux/OPEN_NOW"), out var openNow));
-        var store = Widgets.Button(Role.Main, "", out var purchase);
-        var victory = Widgets.Column(
-            Widgets.Text(Look.T("Hux/DAILY_GOAL"), TextRole.Caption),
-            Widgets.ProgressBar(out var victoryBar));
-        var root = Look.Dialog<ChestInfoDialog>(40, out var dialog,
-            Widgets.Title(out var name),
-            Widgets.Text(out var classText, "", TextRole.Caption),
-            picture,
-            Widgets.ListRow(
-                Widgets.Icon("icons/gold", 72), Widgets.Text(out var coins, "", TextRole.Number, Alignment.Left),
-                Widgets.Text(Look.T("Hux/CHEST_CARDS"), TextRole.Caption, Alignment.Right), Widgets.Text(out var cards, "", TextRole.Number, Alignment.Left)),
-            Widgets.Text(out var guaranteed, "", TextRole.Caption),
-            locked, unlocking, store, victory,
-            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close));
-        dialog.chestNameLabel = name;
-        dialog.classLabel = classText;
-        dialog.chestImage = picture.GetComponent<Image>();
-        dialog.coinLabel = coins;
-        dialog.cardAmountLabel = cards;
-        dialog.guaranteedLabel = guaranteed;
-        dialog.lockedObjects = locked;
-        dialog.unlockingObjects = unlocking;
-        dialog.storeObjects = store;
-        dialog.victoryChestOverlay = victory;
-        dialog.VictoryProgressBar = victoryBar;
-        dialog.unlockButton = unlock;
-        Widgets.Prefer((RectTransform)unlock.Transform, 380, flexibleWidth: false);
-        Widgets.Prefer((RectTransform)vip.Transform, 380, flexibleWidth: false);
-        dialog.unlockDurationLabel = duration;
-        dialog.vipUnlockButton = vip;
-        dialog.vipUnlockDurationLabel = vipDuration;
-        dialog.remainingTimeLabel = remaining;
-        dialog.openNowButton = openNow;
-        dialog.unlockCostLabel = costLabel;
-        dialog.purchaseButton = purchase;
-        dialog.storeButtonCostLabel = purchase.GetComponentInChildren<Label>(includeInactive: true);
-        dialog.closeButton = close;
-        unlocking.SetActive(false);
-        store.SetActive(false);
-        victory.SetActive(false);
-        return root;
+        return Look.Dialog<ChestInfoDialog>(40, dialog =>
+        {
+            var picture = Widgets.Icon("chests/basic_closed", 380);
+            // The unlock buttons are wide enough for their words on one line.
+            dialog.lockedObjects = Widgets.Row(
+                Widgets.Column(Widgets.Button(Role.Main, Look.T("Hux/START_UNLOCK"), out dialog.unlockButton), Widgets.Text(out dialog.unlockDurationLabel, "", TextRole.Caption)),
+                Widgets.Column(Widgets.Button(Role.Neutral, Look.T("Hux/VIP_UNLOCK"), out dialog.vipUnlockButton), Widgets.Text(out dialog.vipUnlockDurationLabel, "", TextRole.Caption)));
+            // The price of finishing now stands between the time left and the button that pays it.
+            dialog.unlockingObjects = Widgets.Column(
+                Widgets.Text(out dialog.remainingTimeLabel, "", TextRole.Number),
+                Widgets.Text(out dialog.unlockCostLabel, "", TextRole.Number),
+                Widgets.Button(Role.Confirm, Look.T("Hux/OPEN_NOW"), out dialog.openNowButton));
+            dialog.storeObjects = Widgets.Button(Role.Main, "", out dialog.purchaseButton);
+            dialog.victoryChestOverlay = Widgets.Column(
+                Widgets.Text(Look.T("Hux/DAILY_GOAL"), TextRole.Caption),
+                Widgets.ProgressBar(out dialog.VictoryProgressBar));
+            dialog.chestImage = picture.GetComponent<Image>();
+            Widgets.Prefer((RectTransform)dialog.unlockButton.Transform, 380, flexibleWidth: false);
+            Widgets.Prefer((RectTransform)dialog.vipUnlockButton.Transform, 380, flexibleWidth: false);
+            dialog.storeButtonCostLabel = dialog.purchaseButton.GetComponentInChildren<Label>(includeInactive: true);
+            dialog.unlockingObjects.SetActive(false);
+            dialog.storeObjects.SetActive(false);
+            dialog.victoryChestOverlay.SetActive(false);
+            return
+            [
+                Widgets.Title(out dialog.chestNameLabel),
+                Widgets.Text(out dialog.classLabel, "", TextRole.Caption),
+                picture,
+                Widgets.ListRow(
+                    Widgets.Icon("icons/gold", 72), Widgets.Text(out dialog.coinLabel, "", TextRole.Number, Alignment.Left),
+                    Widgets.Text(Look.T("Hux/CHEST_CARDS"), TextRole.Caption, Alignment.Right), Widgets.Text(out dialog.cardAmountLabel, "", TextRole.Number, Alignment.Left)),
+                Widgets.Text(out dialog.guaranteedLabel, "", TextRole.Caption),
+                dialog.lockedObjects, dialog.unlockingObjects, dialog.storeObjects, dialog.victoryChestOverlay,
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out dialog.closeButton)
+            ];
+        });
     }
 }

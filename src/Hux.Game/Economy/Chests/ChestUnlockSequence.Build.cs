@@ -32,13 +32,12 @@ public sealed partial class ChestUnlockSequence
         window.chestButton.TargetGraphic = window.chestImage;
         window.hintLabel = Look.Place<Label>(Widgets.Text(Look.T("Hux/TAP_TO_OPEN"), TextRole.Heading), content,
             new Vector2(0.5f, 1), new Vector2(0, -790), new Vector2(800, 70), new Vector2(0.5f, 1));
-        var grid = Ui.Create("Rewards", content).Place(new Vector2(0.5f, 1), new Vector2(0, -800), new Vector2(1000, 700), new Vector2(0.5f, 1));
-        var layout = grid.Add<GridLayout>();
+        window.rewardGrid = Ui.Create("Rewards", content).Place(new Vector2(0.5f, 1), new Vector2(0, -800), new Vector2(1000, 700), new Vector2(0.5f, 1));
+        var layout = window.rewardGrid.Add<GridLayout>();
         layout.CellSize = new Vector2(CardCollectionItem.Width, CardCollectionItem.Height);
         layout.Spacing = new Vector2(30, 24);
         layout.Columns = 4;
         layout.ChildAlignment = Alignment.Top;
-        window.rewardGrid = grid;
         window.okButton = Look.Place<Button>(Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out _), content,
             new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(480, 140), new Vector2(0.5f, 0));
         window.okButton.SceneObject.SetActive(false);

@@ -86,15 +86,17 @@ public sealed class RedeemACodePopup : BaseWindow<RedeemACodePopup>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<RedeemACodePopup>(63, out var popup,
-            Widgets.Title(out var title, ""),
-            Widgets.Paragraph(out var message),
-            Widgets.Row(Widgets.Button(Role.Main, Look.T("Hux/CODE_GO_TO_INBOX"), out var inbox),
-                Widgets.Button(Role.Confirm, Look.T("Hux/OK"), () => Instance?.Close())));
-        inbox.OnClick.AddListener(() => Instance?.OnGoToInboxClick());
-        popup.goToInboxButton = inbox;
-        popup.titleLabel = title;
-        popup.messageLabel = message;
-        return root;
+        return Look.Dialog<RedeemACodePopup>(63, popup =>
+        {
+            SceneObject[] children =
+            [
+                Widgets.Title(out popup.titleLabel, ""),
+                Widgets.Paragraph(out popup.messageLabel),
+                Widgets.Row(Widgets.Button(Role.Main, Look.T("Hux/CODE_GO_TO_INBOX"), out popup.goToInboxButton),
+                    Widgets.Button(Role.Confirm, Look.T("Hux/OK"), () => Instance?.Close()))
+            ];
+            popup.goToInboxButton.OnClick.AddListener(() => Instance?.OnGoToInboxClick());
+            return children;
+        });
     }
 }

@@ -63,27 +63,28 @@ public sealed class CollectDialogMenuPage : BaseWindow<CollectDialogMenuPage>
 
     internal static SceneObject Build()
     {
-        var grid = Ui.Create("Rewards");
-        var layout = grid.Add<HorizontalLayout>();
-        layout.Spacing = 24;
-        layout.ChildAlignment = Alignment.Centre;
-        layout.ControlChildWidth = false;
-        layout.ControlChildHeight = false;
-        Widgets.Prefer(grid, height: CardCollectionItem.Height);
-        var cards = Widgets.Column();
-        cards.Name = "Cards";
-        cards.SetActive(false);
-        var root = Look.Dialog<CollectDialogMenuPage>(52, out var page,
-            Widgets.Title(Look.T("Hux/LOGIN_REWARD_COLLECTED")),
-            Widgets.Text(out var day, "", TextRole.Heading),
-            cards,
-            grid.SceneObject,
-            Widgets.Button(Role.Confirm, Look.T("Hux/OK"), () => Instance?.Close()));
-        page.DayLabel = day;
-        page.CardCollect = cards;
-        page.ResourceCollect = grid.SceneObject;
-        page.RewardPanelGrid = grid;
-        page.SummaryPanel = grid.SceneObject;
-        return root;
+        return Look.Dialog<CollectDialogMenuPage>(52, page =>
+        {
+            page.RewardPanelGrid = Ui.Create("Rewards");
+            var layout = page.RewardPanelGrid.Add<HorizontalLayout>();
+            layout.Spacing = 24;
+            layout.ChildAlignment = Alignment.Centre;
+            layout.ControlChildWidth = false;
+            layout.ControlChildHeight = false;
+            Widgets.Prefer(page.RewardPanelGrid, height: CardCollectionItem.Height);
+            page.CardCollect = Widgets.Column();
+            page.CardCollect.Name = "Cards";
+            page.CardCollect.SetActive(false);
+            page.ResourceCollect = page.RewardPanelGrid.SceneObject;
+            page.SummaryPanel = page.RewardPanelGrid.SceneObject;
+            return
+            [
+                Widgets.Title(Look.T("Hux/LOGIN_REWARD_COLLECTED")),
+                Widgets.Text(out page.DayLabel, "", TextRole.Heading),
+                page.CardCollect,
+                page.RewardPanelGrid.SceneObject,
+                Widgets.Button(Role.Confirm, Look.T("Hux/OK"), () => Instance?.Close())
+            ];
+        });
     }
 }

@@ -116,9 +116,8 @@ public sealed class DailyRewardCollectedMenu : BaseWindow<DailyRewardCollectedMe
         var root = Look.Window<DailyRewardCollectedMenu>(51, out var menu, out var content);
         // Between the chest's reward tiles and its OK button.
         var panel = Widgets.Panel();
-        var strip = DailyRewardProgress.Build(panel.Transform);
+        menu.Strip = DailyRewardProgress.Build(panel.Transform);
         Look.Place(panel, content, new Vector2(0.5f, 0), new Vector2(0, 268), new Vector2(900, 182), new Vector2(0.5f, 0));
-        menu.Strip = strip;
         return root;
     }
 }

@@ -98,18 +98,18 @@ public sealed class VipPurchasePopup : BaseWindow<VipPurchasePopup>
 
     internal static SceneObject Build()
     {
-        var benefits = VipTexts.Benefits(out var coins, out var chests, out var daily);
-        var root = Look.Dialog<VipPurchasePopup>(55, out var popup,
-            Widgets.Title(Look.T("Hux/VIP_MEMBERSHIP")),
-            Widgets.Icon("shell/vip", 150),
-            benefits,
-            VipTexts.PackRow(out var week, out var fortnight, out var month),
-            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.OnCloseClick()));
-        (popup._coinBenefitLabel, popup._chestTimeBenefitLabel, popup._dailyRewardBenefitLabel) = (coins, chests, daily);
-        popup._vipPack7DayLabel = week;
-        popup._vipPack14DayLabel = fortnight;
-        popup._vipPack30DayLabel = month;
-        return root;
+        return Look.Dialog<VipPurchasePopup>(55, popup =>
+        {
+            var benefits = VipTexts.Benefits(out popup._coinBenefitLabel, out popup._chestTimeBenefitLabel, out popup._dailyRewardBenefitLabel);
+            return
+            [
+                Widgets.Title(Look.T("Hux/VIP_MEMBERSHIP")),
+                Widgets.Icon("shell/vip", 150),
+                benefits,
+                VipTexts.PackRow(out popup._vipPack7DayLabel, out popup._vipPack14DayLabel, out popup._vipPack30DayLabel),
+                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), () => Instance?.OnCloseClick())
+            ];
+        });
     }
 }
 
@@ -130,13 +130,16 @@ public sealed class VipInfoPopup : BaseWindow<VipInfoPopup>
 
     internal static SceneObject Build()
     {
-        var benefits = VipTexts.Benefits(out var coins, out var chests, out var daily);
-        var root = Look.Dialog<VipInfoPopup>(56, out var popup,
-            Widgets.Title(Look.T("Hux/VIP_MEMBERSHIP")),
-            benefits,
-            Widgets.Button(Role.Confirm, Look.T("Hux/OK"), () => Instance?.OnCloseClick()));
-        (popup._coinBenefitLabel, popup._chestTimeBenefitLabel, popup._dailyRewardBenefitLabel) = (coins, chests, daily);
-        return root;
+        return Look.Dialog<VipInfoPopup>(56, popup =>
+        {
+            var benefits = VipTexts.Benefits(out popup._coinBenefitLabel, out popup._chestTimeBenefitLabel, out popup._dailyRewardBenefitLabel);
+            return
+            [
+                Widgets.Title(Look.T("Hux/VIP_MEMBERSHIP")),
+                benefits,
+                Widgets.Button(Role.Confirm, Look.T("Hux/OK"), () => Instance?.OnCloseClick())
+            ];
+        });
     }
 }
 
@@ -203,8 +206,7 @@ public sealed class VipBoughtCongratulationsPanelActivator : BaseWindow<VipBough
 
     public void DisableVipSequence() => Close();
 
-    internal static SceneObject Build() => Look.Dialog<VipBoughtCongratulationsPanelActivator>(58, out _,
-        Widgets.Icon("shell/vip", 260));
+    internal static SceneObject Build() => Look.Dialog<VipBoughtCongratulationsPanelActivator>(58, _ => [Widgets.Icon("shell/vip", 260)]);
 }
 
 /// <summary>The congratulation on a new membership: its welcome rubies, added when the player claims them.</summary>
