@@ -257,22 +257,19 @@ public sealed class CampaignMenu : BaseWindow<CampaignMenu>
         menu.Title = Look.Place<Label>(Widgets.Text("", TextRole.Heading, Alignment.Left), card, new Vector2(0, 0), new Vector2(48, 36), new Vector2(900, 64));
 
         var strip = Ui.Create("Strip", content).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(GameScreen.Width, 520));
-        var view = strip.Add<CampaignScrollView>();
-        view.Vertical = false;
+        menu.ScrollView = strip.Add<CampaignScrollView>();
+        menu.ScrollView.Vertical = false;
         var track = Ui.Create("Content", strip);
         track.AnchorMin = new Vector2(0, 0);
         track.AnchorMax = new Vector2(0, 1);
         track.Pivot = new Vector2(0, 0.5f);
         track.SizeDelta = new Vector2(2000, 0);
-        view.Content = track;
-        view.Viewport = strip;
-        menu.ScrollView = view;
+        menu.ScrollView.Content = track;
+        menu.ScrollView.Viewport = strip;
         // The grid stands far enough in that the scroll target puts the selected node in the middle.
-        var grid = Ui.Create("Grid", track).Place(new Vector2(0, 0.5f), new Vector2(710, 300), new Vector2(10, 10));
-        menu.m_CampaignGrid = grid;
+        menu.m_CampaignGrid = Ui.Create("Grid", track).Place(new Vector2(0, 0.5f), new Vector2(710, 300), new Vector2(10, 10));
 
-        Look.Place(Widgets.Paragraph(out var story), content, new Vector2(0.5f, 0), new Vector2(0, 500), new Vector2(960, 200), new Vector2(0.5f, 0));
-        menu.DayInfo = story;
+        Look.Place(Widgets.Paragraph(out menu.DayInfo), content, new Vector2(0.5f, 0), new Vector2(0, 500), new Vector2(960, 200), new Vector2(0.5f, 0));
         menu.Gold = Look.Place(Widgets.CurrencyPill(Currency.Gold, out var gold), content, new Vector2(0.5f, 0), new Vector2(-170, 392), new Vector2(300, 88), new Vector2(0.5f, 0)).SceneObject;
         menu.Gems = Look.Place(Widgets.CurrencyPill(Currency.Gems, out var gems), content, new Vector2(0.5f, 0), new Vector2(170, 392), new Vector2(300, 88), new Vector2(0.5f, 0)).SceneObject;
         menu.GoldReward = gold.Label;

@@ -30,12 +30,12 @@ public sealed class TutorialCompleteDialog : BaseWindow<TutorialCompleteDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<TutorialCompleteDialog>(48, out var dialog,
+        return Look.Dialog<TutorialCompleteDialog>(48, dialog =>
+        [
             Widgets.Title(Look.T("Tutorial/COMPLETE_TITLE")),
             Widgets.Icon(NPCDialogueDialog.PortraitSprite, 300),
             Widgets.Paragraph(out _, Look.T("Tutorial/COMPLETE_TEXT")),
-            Widgets.Row(Widgets.Button(Role.Main, Look.T("Tutorial/COMPLETE_BUTTON"), out var close)));
-        dialog.closeButton = close;
-        return root;
+            Widgets.Row(Widgets.Button(Role.Main, Look.T("Tutorial/COMPLETE_BUTTON"), out dialog.closeButton))
+        ]);
     }
 }
