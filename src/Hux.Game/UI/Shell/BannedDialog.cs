@@ -26,14 +26,17 @@ public sealed class BannedDialog : BaseWindow<BannedDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<BannedDialog>(70, out var dialog,
-            Widgets.Title(Look.T("Hux/BANNED_TITLE")),
-            Widgets.Paragraph(out var until),
-            Widgets.Paragraph(out var reason));
-        dialog.bannedUntilLabel = until;
-        dialog.bannedReasonLabel = reason;
-        // The reason is the staff's own words from the backend, shown as they wrote them.
-        reason.RichText = false;
-        return root;
+        return Look.Dialog<BannedDialog>(70, dialog =>
+        {
+            SceneObject[] children =
+            [
+                Widgets.Title(Look.T("Hux/BANNED_TITLE")),
+                Widgets.Paragraph(out dialog.bannedUntilLabel),
+                Widgets.Paragraph(out dialog.bannedReasonLabel)
+            ];
+            // The reason is the staff's own words from the backend, shown as they wrote them.
+            dialog.bannedReasonLabel.RichText = false;
+            return children;
+        });
     }
 }

@@ -124,7 +124,7 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
         bar.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
         menu.MenuGrid = bar.SceneObject;
         var middle = (tabs.Length - 1) / 2f;
-        var items = new BottomMenuItem?[tabs.Length];
+        menu.MenuItems = new BottomMenuItem?[tabs.Length];
         for (var i = 0; i < tabs.Length; i++)
         {
             var panel = tabs[i].Panel;
@@ -138,22 +138,22 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
             if (i < menu.bottomMenuShinyEffects.Length) menu.bottomMenuShinyEffects[i] = Shine(button);
             item._bottomPanel = menu;
             item.m_MenuPanel = panel;
-            items[i] = item;
+            menu.MenuItems[i] = item;
             if (!unlocked)
                 Look.Place<Image>(Widgets.Icon("shell/lock", 56), button.Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(56, 56), new Vector2(1, 1));
         }
         var shop = TabIndex(Panel.ShopPanel);
         if (shop >= 0)
         {
-            var offer = Look.Place(Widgets.Badge(out _, "!"), items[shop]!.Transform, new Vector2(0, 1), new Vector2(-6, 6), new Vector2(60, 64), new Vector2(0, 1));
+            var offer = Look.Place(Widgets.Badge(out _, "!"), menu.MenuItems[shop]!.Transform, new Vector2(0, 1), new Vector2(-6, 6), new Vector2(60, 64), new Vector2(0, 1));
             menu.OfferNotification = offer.SceneObject;
             offer.SceneObject.SetActive(false);
         }
         var army = TabIndex(Panel.ArmyPanel);
         if (army >= 0)
         {
-            var news = Look.Place(Widgets.Badge(out var count, ""), items[army]!.Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(60, 64), new Vector2(1, 1));
-            var indicator = items[army]!.SceneObject.AddComponent<Collection.NewCardsIndicator>();
+            var news = Look.Place(Widgets.Badge(out var count, ""), menu.MenuItems[army]!.Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(60, 64), new Vector2(1, 1));
+            var indicator = menu.MenuItems[army]!.SceneObject.AddComponent<Collection.NewCardsIndicator>();
             indicator.NewCardsAmountLabel = count;
             indicator.BackgroundImage = news.SceneObject;
             news.SceneObject.SetActive(false);
@@ -161,13 +161,12 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
         var tasks = TabIndex(Panel.TasksPanel);
         if (tasks >= 0)
         {
-            var count = Look.Place(Widgets.Badge(out var amount, ""), items[tasks]!.Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(60, 64), new Vector2(1, 1));
-            var indicator = items[tasks]!.SceneObject.AddComponent<Progression.Operations.TasksAvailableIndicator>();
+            var count = Look.Place(Widgets.Badge(out var amount, ""), menu.MenuItems[tasks]!.Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(60, 64), new Vector2(1, 1));
+            var indicator = menu.MenuItems[tasks]!.SceneObject.AddComponent<Progression.Operations.TasksAvailableIndicator>();
             indicator.tasksAmountLabel = amount;
             indicator.tasksAmountBackground = count.SceneObject;
             count.SceneObject.SetActive(false);
         }
-        menu.MenuItems = items;
         return root;
     }
 

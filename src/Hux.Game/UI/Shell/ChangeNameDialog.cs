@@ -104,25 +104,24 @@ public sealed class ChangeNameDialog : BaseWindow<ChangeNameDialog>
 
     internal static SceneObject Build()
     {
-        // No character limit: a name that is too long must reach the check and get its own dialog.
-        var field = Widgets.TextField(out var input);
-        var price = Widgets.Row(
-            Widgets.Text(out var priceLabel, "", TextRole.Heading, Alignment.Right),
-            Widgets.Icon(KitSprites.Icon(Currency.Gems), 64));
-        var root = Look.Dialog<ChangeNameDialog>(40, out var dialog,
-            Widgets.Title(Look.T("Hux/CHANGE_NAME")),
-            Widgets.Text(Look.T("Hux/CHANGE_NAME_HINT"), TextRole.Caption),
-            field,
-            price,
-            Widgets.Row(
-                Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel),
-                Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out var ok)));
-        dialog.Input = input;
-        dialog.CancelButton = cancel;
-        dialog.OkButton = ok;
-        dialog.PriceRow = price;
-        dialog.PriceLabel = priceLabel;
-        dialog.PriceIcon = price.GetComponentInChildren<Image>();
-        return root;
+        return Look.Dialog<ChangeNameDialog>(40, dialog =>
+        {
+            // No character limit: a name that is too long must reach the check and get its own dialog.
+            var field = Widgets.TextField(out dialog.Input);
+            dialog.PriceRow = Widgets.Row(
+                Widgets.Text(out dialog.PriceLabel, "", TextRole.Heading, Alignment.Right),
+                Widgets.Icon(KitSprites.Icon(Currency.Gems), 64));
+            dialog.PriceIcon = dialog.PriceRow.GetComponentInChildren<Image>();
+            return
+            [
+                Widgets.Title(Look.T("Hux/CHANGE_NAME")),
+                Widgets.Text(Look.T("Hux/CHANGE_NAME_HINT"), TextRole.Caption),
+                field,
+                dialog.PriceRow,
+                Widgets.Row(
+                    Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out dialog.CancelButton),
+                    Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out dialog.OkButton))
+            ];
+        });
     }
 }

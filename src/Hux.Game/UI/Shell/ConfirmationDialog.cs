@@ -98,20 +98,20 @@ public sealed class ConfirmationDialog : BaseWindow<ConfirmationDialog>
 
     internal static SceneObject Build()
     {
-        var ribbon = Widgets.Title(out var title);
-        var root = Look.Dialog<ConfirmationDialog>(50, out var dialog,
-            ribbon,
-            Widgets.Paragraph(out var message),
-            Widgets.Row(
-                Widgets.Button(Role.Danger, Look.T(DefaultRedTerm), out var cancel),
-                Widgets.Button(Role.Confirm, Look.T(DefaultGreenTerm), out var accept)));
-        dialog.TitleLabel = title;
-        dialog.titleRibbon = ribbon;
-        dialog.confirmationText = message;
-        dialog.CancelButton = cancel;
-        dialog.AcceptButton = accept;
-        dialog.redButtonLabel = cancel.GetComponentInChildren<Label>(includeInactive: true);
-        dialog.greenButtonLabel = accept.GetComponentInChildren<Label>(includeInactive: true);
-        return root;
+        return Look.Dialog<ConfirmationDialog>(50, dialog =>
+        {
+            dialog.titleRibbon = Widgets.Title(out dialog.TitleLabel);
+            SceneObject[] children =
+            [
+                dialog.titleRibbon,
+                Widgets.Paragraph(out dialog.confirmationText),
+                Widgets.Row(
+                    Widgets.Button(Role.Danger, Look.T(DefaultRedTerm), out dialog.CancelButton),
+                    Widgets.Button(Role.Confirm, Look.T(DefaultGreenTerm), out dialog.AcceptButton))
+            ];
+            dialog.redButtonLabel = dialog.CancelButton.GetComponentInChildren<Label>(includeInactive: true);
+            dialog.greenButtonLabel = dialog.AcceptButton.GetComponentInChildren<Label>(includeInactive: true);
+            return children;
+        });
     }
 }

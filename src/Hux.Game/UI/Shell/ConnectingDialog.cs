@@ -111,16 +111,18 @@ public sealed class ConnectingDialog : BaseWindow<ConnectingDialog>
 
     internal static SceneObject Build()
     {
-        var bar = Widgets.ProgressBar(out var progressBar, BarColour.Gold);
         var tip = Widgets.Paragraph(out var tipLabel);
-        var cancel = Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL_SEARCH"), () => Instance?.CancelMatchMaking());
-        var title = Widgets.Title(out var titleLabel, Look.T("Hux/CONNECTING_TITLE"));
-        var root = Look.Dialog(60, out ConnectingDialog dialog, title, bar, tip, cancel);
-        dialog.progressBar = progressBar;
-        dialog.waitScreen = title.AddComponent<Gadgets.WaitScreenPanel>();
-        dialog.waitScreen.infoText = titleLabel;
+        var root = Look.Dialog<ConnectingDialog>(60, dialog =>
+        {
+            var bar = Widgets.ProgressBar(out dialog.progressBar, BarColour.Gold);
+            dialog.MatchMakingContent = Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL_SEARCH"), () => Instance?.CancelMatchMaking());
+            var title = Widgets.Title(out var titleLabel, Look.T("Hux/CONNECTING_TITLE"));
+            dialog.waitScreen = title.AddComponent<Gadgets.WaitScreenPanel>();
+            dialog.waitScreen.infoText = titleLabel;
+            return [title, bar, tip, dialog.MatchMakingContent];
+        });
+        // The tips start when the window opens, not while it is being put together.
         tip.AddComponent<ConnectingDialogGameTips>()._tipLabel = tipLabel;
-        dialog.MatchMakingContent = cancel;
         return root;
     }
 }

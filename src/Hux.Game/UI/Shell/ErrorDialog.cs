@@ -31,11 +31,10 @@ public sealed class ErrorDialog : BaseWindow<ErrorDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<ErrorDialog>(55, out var dialog,
-            Widgets.Paragraph(out var text),
-            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close));
-        dialog.Text = text;
-        dialog.CloseButton = close;
-        return root;
+        return Look.Dialog<ErrorDialog>(55, dialog =>
+        [
+            Widgets.Paragraph(out dialog.Text),
+            Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out dialog.CloseButton)
+        ]);
     }
 }

@@ -222,14 +222,16 @@ public sealed class GenericDialog : BaseWindow<GenericDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<GenericDialog>(MessageSortingOrder, out var dialog,
-            Widgets.Title(out var title),
-            Widgets.Paragraph(out var message),
-            Widgets.Button(Role.Main, Look.T("Hux/OK"), out var ok));
-        dialog.title = title;
-        dialog.message = message;
-        dialog.okButton = ok;
-        dialog.okButtonLabel = ok.GetComponentInChildren<Label>(includeInactive: true);
-        return root;
+        return Look.Dialog<GenericDialog>(MessageSortingOrder, dialog =>
+        {
+            SceneObject[] children =
+            [
+                Widgets.Title(out dialog.title),
+                Widgets.Paragraph(out dialog.message),
+                Widgets.Button(Role.Main, Look.T("Hux/OK"), out dialog.okButton)
+            ];
+            dialog.okButtonLabel = dialog.okButton.GetComponentInChildren<Label>(includeInactive: true);
+            return children;
+        });
     }
 }

@@ -43,12 +43,11 @@ public sealed class NameProblemDialog : BaseWindow<NameProblemDialog>
 
     internal static SceneObject Build()
     {
-        var root = Look.Dialog<NameProblemDialog>(60, out var dialog,
+        return Look.Dialog<NameProblemDialog>(60, dialog =>
+        [
             Widgets.Title(Look.T("Hux/NAME_PROBLEM_TITLE")),
-            Widgets.Paragraph(out var message),
-            Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out var ok)));
-        dialog.MessageLabel = message;
-        dialog.OkButton = ok;
-        return root;
+            Widgets.Paragraph(out dialog.MessageLabel),
+            Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out dialog.OkButton))
+        ]);
     }
 }

@@ -186,45 +186,35 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
 
     internal static SceneObject Build()
     {
-        var languages = ShellLinks.Current.Languages;
-        var group = new ToggleGroup();
-        var languageTabs = new Toggle[languages.Count];
-        var flag = Widgets.Icon(FlagSprite(World.Current.Text.LanguageCode) ?? Flags["ENG"], 72);
-        var tabs = languages.Select((l, i) => Widgets.Tab(l.Name, out languageTabs[i], group, FlagSprite(l.Code))).ToList();
-        // Two to a row: a flag and a whole name each, at a size that reads.
-        var languageRows = tabs.Chunk(2).Select(pair => Widgets.Row(pair)).ToArray();
-        SceneObject[] children =
-        [
-            Widgets.Title(Look.T("Hux/SETTINGS")),
-            Widgets.Row(Widgets.Button(Role.Neutral, "", out var music), Widgets.Button(Role.Neutral, "", out var sfx)),
-            Widgets.Button(Role.Neutral, Look.T("Hux/ACCOUNTS"), Social.LinkedAccounts.Show),
-            Widgets.Row(flag, Widgets.Text(Look.T("Hux/LANGUAGE"), TextRole.Heading, Alignment.Left)),
-            .. languageRows,
-            Widgets.Row(Widgets.PlayerText(out var supportId, "", TextRole.Body), Widgets.Button(Role.Neutral, Look.T("Hux/COPY"), out var copy)),
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/SUPPORT_MAIL"), out var mail), Widgets.Button(Role.Neutral, Look.T("Hux/REPORT_PROBLEM"), out var report)),
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/TERMS_OF_USE"), out var terms), Widgets.Button(Role.Neutral, Look.T("Hux/PRIVACY"), out var privacy)),
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/SUPPORT_FAQ_TITLE"), out var help), Widgets.Button(Role.Neutral, Look.T("Hux/CREDITS"), out var credits)),
-            Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out var close)),
-        ];
-        var root = Look.Dialog<SettingsDialog>(40, out var dialog, children);
-        dialog.supportIdLabel = supportId;
-        dialog.CopyButton = copy;
-        dialog.CreditsButton = credits;
-        dialog.TermsButton = terms;
-        dialog.PrivacyButton = privacy;
-        dialog.SupportMailButton = mail;
-        dialog.ReportButton = report;
-        help.SceneObject.AddComponent<Gadgets.OpenFeedback>();
-        dialog.HelpButton = help;
-        dialog.MusicButton = music;
-        dialog.MusicLabel = music.GetComponentInChildren<Label>(includeInactive: true);
-        dialog.SfxButton = sfx;
-        dialog.SfxLabel = sfx.GetComponentInChildren<Label>(includeInactive: true);
-        dialog.CloseButton = close;
-        dialog.LanguageTabs = languageTabs;
-        dialog.LanguageImage = flag.GetComponent<Image>();
-        dialog.LanguageImages = [.. FlagTable.Select(f => Flags.GetValueOrDefault(f, ""))];
-        dialog.LanguageCodes = [.. languages.Select(l => l.Code)];
-        return root;
+        return Look.Dialog<SettingsDialog>(40, dialog =>
+        {
+            var languages = ShellLinks.Current.Languages;
+            var group = new ToggleGroup();
+            dialog.LanguageTabs = new Toggle[languages.Count];
+            var flag = Widgets.Icon(FlagSprite(World.Current.Text.LanguageCode) ?? Flags["ENG"], 72);
+            var tabs = languages.Select((l, i) => Widgets.Tab(l.Name, out dialog.LanguageTabs[i], group, FlagSprite(l.Code))).ToList();
+            // Two to a row: a flag and a whole name each, at a size that reads.
+            var languageRows = tabs.Chunk(2).Select(pair => Widgets.Row(pair)).ToArray();
+            SceneObject[] children =
+            [
+                Widgets.Title(Look.T("Hux/SETTINGS")),
+                Widgets.Row(Widgets.Button(Role.Neutral, "", out dialog.MusicButton), Widgets.Button(Role.Neutral, "", out dialog.SfxButton)),
+                Widgets.Button(Role.Neutral, Look.T("Hux/ACCOUNTS"), Social.LinkedAccounts.Show),
+                Widgets.Row(flag, Widgets.Text(Look.T("Hux/LANGUAGE"), TextRole.Heading, Alignment.Left)),
+                .. languageRows,
+                Widgets.Row(Widgets.PlayerText(out dialog.supportIdLabel, "", TextRole.Body), Widgets.Button(Role.Neutral, Look.T("Hux/COPY"), out dialog.CopyButton)),
+                Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/SUPPORT_MAIL"), out dialog.SupportMailButton), Widgets.Button(Role.Neutral, Look.T("Hux/REPORT_PROBLEM"), out dialog.ReportButton)),
+                Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/TERMS_OF_USE"), out dialog.TermsButton), Widgets.Button(Role.Neutral, Look.T("Hux/PRIVACY"), out dialog.PrivacyButton)),
+                Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/SUPPORT_FAQ_TITLE"), out dialog.HelpButton), Widgets.Button(Role.Neutral, Look.T("Hux/CREDITS"), out dialog.CreditsButton)),
+                Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out dialog.CloseButton)),
+            ];
+            dialog.HelpButton.SceneObject.AddComponent<Gadgets.OpenFeedback>();
+            dialog.MusicLabel = dialog.MusicButton.GetComponentInChildren<Label>(includeInactive: true);
+            dialog.SfxLabel = dialog.SfxButton.GetComponentInChildren<Label>(includeInactive: true);
+            dialog.LanguageImage = flag.GetComponent<Image>();
+            dialog.LanguageImages = [.. FlagTable.Select(f => Flags.GetValueOrDefault(f, ""))];
+            dialog.LanguageCodes = [.. languages.Select(l => l.Code)];
+            return children;
+        });
     }
 }

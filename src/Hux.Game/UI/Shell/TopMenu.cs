@@ -149,11 +149,10 @@ public sealed class TopMenu : BaseWindow<TopMenu>
         var experience = Look.Place(Widgets.ProgressBar(out var kitBar, BarColour.Blue), bar, new Vector2(0, 0.5f), new Vector2(132, 4), new Vector2(262, 56), new Vector2(0, 0.5f));
         // The level bar stretches its own meter, with the top-level text when there is no level left.
         kitBar.Enabled = false;
-        var level = experience.Add<Gadgets.ProgressBar>();
-        level.ProgressMeterWidthReference = (RectTransform)kitBar.Fill!.Parent!;
-        level.ProgressMeter = kitBar.Fill;
-        level.ProgressLabel = kitBar.Label;
-        menu._playerLevelProgressBar = level;
+        menu._playerLevelProgressBar = experience.Add<Gadgets.ProgressBar>();
+        menu._playerLevelProgressBar.ProgressMeterWidthReference = (RectTransform)kitBar.Fill!.Parent!;
+        menu._playerLevelProgressBar.ProgressMeter = kitBar.Fill;
+        menu._playerLevelProgressBar.ProgressLabel = kitBar.Label;
         // The level and its bar are the way to the player's own profile.
         foreach (var part in new[] { star, experience })
         {
