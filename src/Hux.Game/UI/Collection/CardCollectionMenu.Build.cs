@@ -21,8 +21,7 @@ public sealed partial class CardCollectionMenu
     {
         var root = Look.Window<CardCollectionMenu>(1, out var menu, out var content);
         Look.Backdrop((RectTransform)root.Transform);
-        var page = Look.TabPage(content, out var scroll, 20);
-        menu.menuScrollView = scroll;
+        var page = Look.TabPage(content, out menu.menuScrollView, 20);
 
         Look.Put(DeckTabs(menu), page);
         Look.Put(Deck(menu), page);

@@ -259,43 +259,35 @@ public sealed class CardInfoUpgrade : BaseWindow<CardInfoUpgrade>, IPointerClick
 
     internal static SceneObject Build()
     {
-        var frame = Widgets.CardFrame(Rarity.Common, out var portrait, out _);
-        var rays = Ui.Create("Rays", (RectTransform)frame.Transform).Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400, 400));
-        rays.SetAsFirstSibling();
-        var light = rays.Add<Image>();
-        light.SpriteName = Economy.Chests.ChestSprites.Glow;
-        light.RaycastTarget = false;
-        var stats = Widgets.Column();
-        stats.Name = "Stats";
-        var bar = Widgets.ProgressBar(out var fill);
-        var header = Widgets.Text(out var commandName, "", TextRole.Heading);
-        header.Name = "Command Heading";
-        Look.Put(header, stats.Transform);
-        var xp = Widgets.Text(out var experience, "", TextRole.Heading);
-        var ok = Widgets.Button(Role.Confirm, Look.T("Hux/CONTINUE"), out var okButton);
-        var root = Look.Dialog<CardInfoUpgrade>(45, out var window,
-            Widgets.Title(Look.T("Hux/LEVEL_UP")),
-            Widgets.Row(frame, Widgets.Column(
-                Widgets.Text(out var name, "", TextRole.Heading, Alignment.Left),
-                Widgets.Text(out var level, "", TextRole.Number, Alignment.Left),
-                bar)),
-            stats,
-            xp,
-            ok);
-        window.cardNameLabel = name;
-        window.levelLabel = level;
-        window.experienceLabel = experience;
-        window.experienceGroup = xp;
-        window.cardPortrait = portrait;
-        window.rays = rays;
-        window.statsGrid = (RectTransform)stats.Transform;
-        window.progressBar = bar;
-        window.progressBarFill = fill;
-        window.progressBarArrow = CardCollectionItem.UpgradeArrow((RectTransform)bar.Transform);
-        window.commandHeader = header;
-        window.commandNameLabel = commandName;
-        window.okObject = ok;
-        window.okButton = okButton;
-        return root;
+        return Look.Dialog<CardInfoUpgrade>(45, window =>
+        {
+            var frame = Widgets.CardFrame(Rarity.Common, out window.cardPortrait, out _);
+            window.rays = Ui.Create("Rays", (RectTransform)frame.Transform).Place(new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400, 400));
+            window.rays.SetAsFirstSibling();
+            var light = window.rays.Add<Image>();
+            light.SpriteName = Economy.Chests.ChestSprites.Glow;
+            light.RaycastTarget = false;
+            var stats = Widgets.Column();
+            stats.Name = "Stats";
+            window.progressBar = Widgets.ProgressBar(out window.progressBarFill);
+            window.commandHeader = Widgets.Text(out window.commandNameLabel, "", TextRole.Heading);
+            window.commandHeader.Name = "Command Heading";
+            Look.Put(window.commandHeader, stats.Transform);
+            window.experienceGroup = Widgets.Text(out window.experienceLabel, "", TextRole.Heading);
+            window.okObject = Widgets.Button(Role.Confirm, Look.T("Hux/CONTINUE"), out window.okButton);
+            window.statsGrid = (RectTransform)stats.Transform;
+            window.progressBarArrow = CardCollectionItem.UpgradeArrow((RectTransform)window.progressBar.Transform);
+            return
+            [
+                Widgets.Title(Look.T("Hux/LEVEL_UP")),
+                Widgets.Row(frame, Widgets.Column(
+                    Widgets.Text(out window.cardNameLabel, "", TextRole.Heading, Alignment.Left),
+                    Widgets.Text(out window.levelLabel, "", TextRole.Number, Alignment.Left),
+                    window.progressBar)),
+                stats,
+                window.experienceGroup,
+                window.okObject
+            ];
+        });
     }
 }

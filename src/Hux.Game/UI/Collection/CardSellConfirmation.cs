@@ -84,18 +84,17 @@ public sealed class CardSellConfirmation : BaseWindow<CardSellConfirmation>
 
     internal static SceneObject Build()
     {
-        var slider = SellDuplicates.Build(out var copies);
-        var root = Look.Dialog<CardSellConfirmation>(50, out var dialog,
-            Widgets.Title(Look.T("Hux/SELL")),
-            Widgets.Paragraph(out var message),
-            slider,
-            Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out var cancel), Widgets.Button(Role.Danger, Look.T("Hux/SELL"), out var sell)));
-        dialog.message = message;
-        dialog.sellButton = sell;
-        dialog.cancelButton = cancel;
-        dialog.MultipleDuplicates = slider;
-        dialog.DuplicateCalculation = copies;
-        slider.SetActive(false);
-        return root;
+        return Look.Dialog<CardSellConfirmation>(50, dialog =>
+        {
+            dialog.MultipleDuplicates = SellDuplicates.Build(out dialog.DuplicateCalculation);
+            dialog.MultipleDuplicates.SetActive(false);
+            return
+            [
+                Widgets.Title(Look.T("Hux/SELL")),
+                Widgets.Paragraph(out dialog.message),
+                dialog.MultipleDuplicates,
+                Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/CANCEL"), out dialog.cancelButton), Widgets.Button(Role.Danger, Look.T("Hux/SELL"), out dialog.sellButton))
+            ];
+        });
     }
 }

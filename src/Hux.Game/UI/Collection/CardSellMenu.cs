@@ -122,26 +122,24 @@ public sealed class CardSellMenu : BaseWindow<CardSellMenu>
 
     internal static SceneObject Build()
     {
-        var rows = Widgets.Column();
-        rows.Name = "Spares";
-        var root = Look.Dialog<CardSellMenu>(40, out var menu,
-            Widgets.Title(Look.T("Hux/SELL_TITLE")),
-            Widgets.Paragraph(out _, Look.T("Hux/SELL_TEXT")),
-            Widgets.Text(out var spareCards, "", TextRole.Caption),
-            rows,
-            Widgets.Text(out var empty, Look.T("Hux/NO_SPARES"), TextRole.Body),
-            Widgets.Text(out var amount, "", TextRole.Heading),
-            Widgets.Row(
-                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close),
-                Widgets.Button(Role.Danger, Look.T("Hux/SELL_MARKED"), out var marked),
-                Widgets.Button(Role.Danger, Look.T("Hux/SELL_ALL"), out var all)));
-        menu.list = (RectTransform)rows.Transform;
-        menu.emptyLabel = empty;
-        menu.SpareCards = spareCards;
-        menu.Amount = amount;
-        menu.closeButton = close;
-        menu.sellMarkedButton = marked;
-        menu.sellAllButton = all;
-        return root;
+        return Look.Dialog<CardSellMenu>(40, menu =>
+        {
+            var rows = Widgets.Column();
+            rows.Name = "Spares";
+            menu.list = (RectTransform)rows.Transform;
+            return
+            [
+                Widgets.Title(Look.T("Hux/SELL_TITLE")),
+                Widgets.Paragraph(out _, Look.T("Hux/SELL_TEXT")),
+                Widgets.Text(out menu.SpareCards, "", TextRole.Caption),
+                rows,
+                Widgets.Text(out menu.emptyLabel, Look.T("Hux/NO_SPARES"), TextRole.Body),
+                Widgets.Text(out menu.Amount, "", TextRole.Heading),
+                Widgets.Row(
+                    Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out menu.closeButton),
+                    Widgets.Button(Role.Danger, Look.T("Hux/SELL_MARKED"), out menu.sellMarkedButton),
+                    Widgets.Button(Role.Danger, Look.T("Hux/SELL_ALL"), out menu.sellAllButton))
+            ];
+        });
     }
 }

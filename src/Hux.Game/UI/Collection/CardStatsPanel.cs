@@ -290,45 +290,34 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
 
     internal static SceneObject Build()
     {
-        var frame = Widgets.CardFrame(Rarity.Common, out var portrait, out var plate);
-        var details = Widgets.Column(
-            Widgets.Text(out var rarity, "", TextRole.Heading, Alignment.Left),
-            Widgets.Text(out var level, "", TextRole.Body, Alignment.Left),
-            Widgets.Paragraph(out var description),
-            Widgets.Text(out var units, "", TextRole.Caption, Alignment.Left));
-        var stats = Widgets.Column();
-        stats.Name = "Stats";
-        var root = Look.Dialog<CardStatsPanel>(40, out var panel,
-            Widgets.Title(out var name),
-            Widgets.Row(frame, details),
-            Widgets.Text(out var targets, "", TextRole.Caption, Alignment.Left),
-            Discoverability(out var found, out var foundText, out var foundShield),
-            stats,
-            Widgets.ProgressBar(out var bar, BarColour.Blue),
-            Widgets.Text(out var cost, "", TextRole.Body),
-            Widgets.Row(
-                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close),
-                Widgets.Button(Role.Main, Look.T("Hux/USE"), out var use),
-                Widgets.Button(Role.Confirm, Look.T("Hux/UPGRADE"), out var upgrade)));
-        panel.cardNameLabel = name;
-        panel.cardRarityLabel = rarity;
-        panel.cardLevelLabel = level;
-        panel.cardDescriptionLabel = description;
-        panel.unitCountLabel = units;
-        panel.targetsLabel = targets;
-        panel.cardPortrait = portrait;
-        panel.plateLabel = plate;
-        panel.statsGrid = (RectTransform)stats.Transform;
-        panel.discoverabilityInfo = found;
-        panel.discoverableLabel = foundText;
-        panel.discoverableClassIcon = foundShield;
-        panel.progressBar = bar;
-        panel.progressBarArrow = CardCollectionItem.UpgradeArrow((RectTransform)bar.SceneObject.Transform);
-        panel.upgradeCostLabel = cost;
-        panel.closeButton = close;
-        panel.useButton = use;
-        panel.upgradeButton = upgrade;
-        return root;
+        return Look.Dialog<CardStatsPanel>(40, panel =>
+        {
+            var frame = Widgets.CardFrame(Rarity.Common, out panel.cardPortrait, out panel.plateLabel);
+            var details = Widgets.Column(
+                Widgets.Text(out panel.cardRarityLabel, "", TextRole.Heading, Alignment.Left),
+                Widgets.Text(out panel.cardLevelLabel, "", TextRole.Body, Alignment.Left),
+                Widgets.Paragraph(out panel.cardDescriptionLabel),
+                Widgets.Text(out panel.unitCountLabel, "", TextRole.Caption, Alignment.Left));
+            var stats = Widgets.Column();
+            stats.Name = "Stats";
+            SceneObject[] children =
+            [
+                Widgets.Title(out panel.cardNameLabel),
+                Widgets.Row(frame, details),
+                Widgets.Text(out panel.targetsLabel, "", TextRole.Caption, Alignment.Left),
+                Discoverability(out panel.discoverabilityInfo, out panel.discoverableLabel, out panel.discoverableClassIcon),
+                stats,
+                Widgets.ProgressBar(out panel.progressBar, BarColour.Blue),
+                Widgets.Text(out panel.upgradeCostLabel, "", TextRole.Body),
+                Widgets.Row(
+                    Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out panel.closeButton),
+                    Widgets.Button(Role.Main, Look.T("Hux/USE"), out panel.useButton),
+                    Widgets.Button(Role.Confirm, Look.T("Hux/UPGRADE"), out panel.upgradeButton))
+            ];
+            panel.statsGrid = (RectTransform)stats.Transform;
+            panel.progressBarArrow = CardCollectionItem.UpgradeArrow((RectTransform)panel.progressBar.SceneObject.Transform);
+            return children;
+        });
     }
 
     static SceneObject Discoverability(out SceneObject row, out Label text, out Image shield)

@@ -82,19 +82,19 @@ public sealed class DuplicateEarnings : BaseWindow<DuplicateEarnings>
 
     internal static SceneObject Build()
     {
-        SceneObject Line(string sprite, string key, out Label amount) =>
-            Widgets.ListRow(Widgets.Icon(sprite, 88), Widgets.Text(Look.T(key), TextRole.Body, Alignment.Left), Widgets.Text(out amount, "", TextRole.Number, Alignment.Right));
-        var root = Look.Dialog<DuplicateEarnings>(55, out var panel,
-            Widgets.Title(Look.T("Hux/SOLD_TITLE")),
-            Line(MaterialSprites.Munitions, "Hux/MATERIAL_NAME_INFRANTRY", out var munition),
-            Line(MaterialSprites.Intel, "Hux/MATERIAL_NAME_COMMAND", out var intel),
-            Line(MaterialSprites.Blueprints, "Hux/MATERIAL_NAME_VEHICLE", out var blueprints),
-            Widgets.Button(Role.Confirm, Look.T("Hux/COLLECT"), out var collect));
-        panel.MunitionText = munition;
-        panel.IntelText = intel;
-        panel.BlueprintsText = blueprints;
-        panel.collectButton = collect;
-        return root;
+        return Look.Dialog<DuplicateEarnings>(55, panel =>
+        {
+            SceneObject Line(string sprite, string key, out Label amount) =>
+                Widgets.ListRow(Widgets.Icon(sprite, 88), Widgets.Text(Look.T(key), TextRole.Body, Alignment.Left), Widgets.Text(out amount, "", TextRole.Number, Alignment.Right));
+            return
+            [
+                Widgets.Title(Look.T("Hux/SOLD_TITLE")),
+                Line(MaterialSprites.Munitions, "Hux/MATERIAL_NAME_INFRANTRY", out panel.MunitionText),
+                Line(MaterialSprites.Intel, "Hux/MATERIAL_NAME_COMMAND", out panel.IntelText),
+                Line(MaterialSprites.Blueprints, "Hux/MATERIAL_NAME_VEHICLE", out panel.BlueprintsText),
+                Widgets.Button(Role.Confirm, Look.T("Hux/COLLECT"), out panel.collectButton)
+            ];
+        });
     }
 }
 

@@ -63,29 +63,28 @@ public sealed class NewCardsDialog : BaseWindow<NewCardsDialog>
 
     internal static SceneObject Build()
     {
-        var grid = Ui.Create("Cards", null);
-        var cards = grid.Add<ClassCardsContainer>();
-        cards.cardsGrid = grid;
-        var layout = grid.Add<GridLayout>();
-        layout.CellSize = new Vector2(CardCollectionItem.Width, CardCollectionItem.Height);
-        layout.Spacing = new Vector2(44, 28);
-        layout.Columns = 4;
-        layout.ChildAlignment = Alignment.Top;
-        grid.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var cardsPart = Widgets.Column(grid.SceneObject);
-        cardsPart.Name = "CardsPart";
-        var introPart = Widgets.Column(
-            Widgets.Title(Look.T("Hux/NEW_CARDS_TITLE")),
-            Widgets.Text(Look.T("Hux/NEW_CARDS_INFO"), TextRole.Body));
-        introPart.Name = "Intro";
-        var root = Look.Dialog<NewCardsDialog>(45, out var window,
-            introPart, cardsPart, Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out var ok));
-        window.introContentFadeGroup = introPart.AddComponent<CanvasGroup>();
-        window.cardsContentFadeGroup = cardsPart.AddComponent<CanvasGroup>();
-        window.introContentFrame = (RectTransform)introPart.Transform;
-        window.classCardsContainer = cards;
-        window.okButton = ok;
-        return root;
+        return Look.Dialog<NewCardsDialog>(45, window =>
+        {
+            var grid = Ui.Create("Cards", null);
+            window.classCardsContainer = grid.Add<ClassCardsContainer>();
+            window.classCardsContainer.cardsGrid = grid;
+            var layout = grid.Add<GridLayout>();
+            layout.CellSize = new Vector2(CardCollectionItem.Width, CardCollectionItem.Height);
+            layout.Spacing = new Vector2(44, 28);
+            layout.Columns = 4;
+            layout.ChildAlignment = Alignment.Top;
+            grid.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+            var cardsPart = Widgets.Column(grid.SceneObject);
+            cardsPart.Name = "CardsPart";
+            var introPart = Widgets.Column(
+                Widgets.Title(Look.T("Hux/NEW_CARDS_TITLE")),
+                Widgets.Text(Look.T("Hux/NEW_CARDS_INFO"), TextRole.Body));
+            introPart.Name = "Intro";
+            window.introContentFadeGroup = introPart.AddComponent<CanvasGroup>();
+            window.cardsContentFadeGroup = cardsPart.AddComponent<CanvasGroup>();
+            window.introContentFrame = (RectTransform)introPart.Transform;
+            return [introPart, cardsPart, Widgets.Button(Role.Confirm, Look.T("Hux/OK"), out window.okButton)];
+        });
     }
 }
 

@@ -294,70 +294,57 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
 
     internal static SceneObject Build()
     {
-        var frame = Widgets.CardFrame(Rarity.Epic, out var picture, out _);
-        var stats = Widgets.Column();
-        stats.Name = "Stats";
-        var commandStats = Widgets.Column();
-        commandStats.Name = "Command Stats";
-        // The command's tile is only read, never shown: its name heads its stats.
-        var commandItem = CardCollectionItem.Build();
-        commandItem.SetActive(false);
-        var info = Widgets.Column(Widgets.Text(out var command, "", TextRole.Body, Alignment.Left), stats, commandStats);
-        info.Name = "Info Tab";
-        var favoured = Ui.Create("Favoured Cards");
-        var grid = favoured.Add<GridLayout>();
-        grid.CellSize = new System.Numerics.Vector2(CardCollectionItem.Width, CardCollectionItem.Height);
-        grid.Spacing = new System.Numerics.Vector2(16, 16);
-        grid.Columns = 4;
-        grid.ChildAlignment = Alignment.Top;
-        favoured.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var cards = Widgets.Column(Widgets.Text(Look.T("Hux/FAVOURED_CARDS"), TextRole.Body), favoured.SceneObject);
-        cards.Name = "Cards Tab";
-        var group = new ToggleGroup();
-        var infoTab = Widgets.Tab(Look.T("Hux/INFO"), out var infoToggle, group);
-        var cardsTab = Widgets.Tab(Look.T("Hux/CARDS"), out var cardsToggle, group);
-        var root = Look.Dialog<OfficerInfoDialog>(40, out var dialog,
-            Widgets.Title(out var name),
-            Widgets.Row(frame, Widgets.Column(
-                Widgets.Text(out var title, "", TextRole.Heading, Alignment.Left),
-                Widgets.Text(out var level, "", TextRole.Number, Alignment.Left),
-                Widgets.Paragraph(out var perk))),
-            Widgets.Row(infoTab, cardsTab),
-            info,
-            cards,
-            Widgets.Text(out var unlock, "", TextRole.Caption),
-            Widgets.ProgressBar(out var bar, BarColour.Blue),
-            Widgets.Text(out var cost, "", TextRole.Caption),
-            Widgets.Row(
-                Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out var close),
-                Widgets.Button(Role.Main, Look.T("Hux/USE"), out var use),
-                Widgets.Button(Role.Confirm, Look.T("Hux/UPGRADE"), out var upgrade),
-                Widgets.Button(Role.Main, "", out var buy)));
-        ((RectTransform)commandItem.Transform).SetParent((RectTransform)root.Transform, false);
-        cards.SetActive(false);
-        dialog.nameLabel = name;
-        dialog.titleLabel = title;
-        dialog.levelLabel = level;
-        dialog.perkLabel = perk;
-        dialog.commandLabel = command;
-        dialog.unlockLabel = unlock;
-        dialog.upgradeCostLabel = cost;
-        dialog.statsGrid = (RectTransform)stats.Transform;
-        dialog.commandStatsGrid = (RectTransform)commandStats.Transform;
-        dialog.officerCommandItem = commandItem.GetComponent<CardCollectionItem>();
-        dialog.officerInfoTab = info;
-        dialog.officerCardsTab = cards;
-        dialog.officerCardsLayout = favoured;
-        dialog.infoTabButton = infoToggle;
-        dialog.cardsTabButton = cardsToggle;
-        dialog.portrait = picture;
-        dialog.progressBar = bar;
-        dialog.progressBarArrow = CardCollectionItem.UpgradeArrow((RectTransform)bar.SceneObject.Transform);
-        dialog.closeButton = close;
-        dialog.useButton = use;
-        dialog.upgradeButton = upgrade;
-        dialog.buyButton = buy;
-        dialog.priceLabel = buy.GetComponentInChildren<Label>(includeInactive: true);
-        return root;
+        return Look.Dialog<OfficerInfoDialog>(40, dialog =>
+        {
+            var frame = Widgets.CardFrame(Rarity.Epic, out dialog.portrait, out _);
+            var stats = Widgets.Column();
+            stats.Name = "Stats";
+            dialog.statsGrid = (RectTransform)stats.Transform;
+            var commandStats = Widgets.Column();
+            commandStats.Name = "Command Stats";
+            dialog.commandStatsGrid = (RectTransform)commandStats.Transform;
+            // The command's tile is only read, never shown: its name heads its stats.
+            var commandItem = CardCollectionItem.Build();
+            commandItem.SetActive(false);
+            dialog.officerCommandItem = commandItem.GetComponent<CardCollectionItem>();
+            dialog.officerInfoTab = Widgets.Column(Widgets.Text(out dialog.commandLabel, "", TextRole.Body, Alignment.Left), stats, commandStats);
+            dialog.officerInfoTab.Name = "Info Tab";
+            dialog.officerCardsLayout = Ui.Create("Favoured Cards");
+            var grid = dialog.officerCardsLayout.Add<GridLayout>();
+            grid.CellSize = new System.Numerics.Vector2(CardCollectionItem.Width, CardCollectionItem.Height);
+            grid.Spacing = new System.Numerics.Vector2(16, 16);
+            grid.Columns = 4;
+            grid.ChildAlignment = Alignment.Top;
+            dialog.officerCardsLayout.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+            dialog.officerCardsTab = Widgets.Column(Widgets.Text(Look.T("Hux/FAVOURED_CARDS"), TextRole.Body), dialog.officerCardsLayout.SceneObject);
+            dialog.officerCardsTab.Name = "Cards Tab";
+            var group = new ToggleGroup();
+            var infoTab = Widgets.Tab(Look.T("Hux/INFO"), out dialog.infoTabButton, group);
+            var cardsTab = Widgets.Tab(Look.T("Hux/CARDS"), out dialog.cardsTabButton, group);
+            SceneObject[] children =
+            [
+                Widgets.Title(out dialog.nameLabel),
+                Widgets.Row(frame, Widgets.Column(
+                    Widgets.Text(out dialog.titleLabel, "", TextRole.Heading, Alignment.Left),
+                    Widgets.Text(out dialog.levelLabel, "", TextRole.Number, Alignment.Left),
+                    Widgets.Paragraph(out dialog.perkLabel))),
+                Widgets.Row(infoTab, cardsTab),
+                dialog.officerInfoTab,
+                dialog.officerCardsTab,
+                Widgets.Text(out dialog.unlockLabel, "", TextRole.Caption),
+                Widgets.ProgressBar(out dialog.progressBar, BarColour.Blue),
+                Widgets.Text(out dialog.upgradeCostLabel, "", TextRole.Caption),
+                Widgets.Row(
+                    Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out dialog.closeButton),
+                    Widgets.Button(Role.Main, Look.T("Hux/USE"), out dialog.useButton),
+                    Widgets.Button(Role.Confirm, Look.T("Hux/UPGRADE"), out dialog.upgradeButton),
+                    Widgets.Button(Role.Main, "", out dialog.buyButton))
+            ];
+            ((RectTransform)commandItem.Transform).SetParent((RectTransform)dialog.SceneObject.Transform, false);
+            dialog.officerCardsTab.SetActive(false);
+            dialog.progressBarArrow = CardCollectionItem.UpgradeArrow((RectTransform)dialog.progressBar.SceneObject.Transform);
+            dialog.priceLabel = dialog.buyButton.GetComponentInChildren<Label>(includeInactive: true);
+            return children;
+        });
     }
 }
