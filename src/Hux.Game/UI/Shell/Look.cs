@@ -38,17 +38,9 @@ internal static class Look
         return root;
     }
 
-    /// <summary>A dialog window: the Kit's veiled, framed column of <paramref name="children"/>.</summary>
-    public static SceneObject Dialog<TWindow>(int sortingOrder, out TWindow window, params SceneObject[] children)
-        where TWindow : BaseWindow, new()
-    {
-        var root = Window(sortingOrder, out window, out var content);
-        Put(Kit.Kit.Dialog(children), content);
-        return root;
-    }
-
     /// <summary>
-    /// A dialog window whose widgets fill the window's own fields as they are made:
+    /// A dialog window: the Kit's veiled, framed column of the widgets that <paramref name="children"/> makes,
+    /// which fill the window's own fields as they are made:
     /// <c>Look.Dialog&lt;PriceDialog&gt;(60, dialog =&gt; [Widgets.Paragraph(out dialog.Body), ...])</c>.
     /// </summary>
     public static SceneObject Dialog<TWindow>(int sortingOrder, Func<TWindow, SceneObject[]> children)
