@@ -440,19 +440,16 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     {
         var topLeft = new Vector2(0, 1);
         var topRight = new Vector2(1, 1);
-        menu.TrophyButton = LockedButton(content, "shell/trophy", "", topLeft, new Vector2(40, -344), out var trophy);
-        menu.TrophyLabel = trophy;
+        menu.TrophyButton = LockedButton(content, "shell/trophy", "", topLeft, new Vector2(40, -344), out menu.TrophyLabel);
         menu.LeaderboardButton = LockedButton(content, "shell/leaderboard", Look.T("Hux/LEADERBOARD"), topLeft, new Vector2(40, -504), out _);
         menu.MedalsButton = LockedButton(content, "shell/achievements", Look.T("Hux/ACHIEVEMENTS"), topRight, new Vector2(-40, -344), out _);
         Unlock(menu.MedalsButton, OnAwards);
         Progression.Achievements.AwardsBadge.Pin(menu.MedalsButton);
         menu.NewsButton = LockedButton(content, "shell/news", Look.T("Hux/NEWS"), topRight, new Vector2(-40, -504), out _, locked: false);
         menu.NewsButton.OnClick.AddListener(Social.News.Show);
-        var newsBadge = Widgets.Badge(out var newsCount);
-        Look.Place(newsBadge, menu.NewsButton.Transform, new Vector2(1, 1), new Vector2(10, 10), new Vector2(60, 64), new Vector2(1, 1));
-        menu.NewsBadge = newsBadge;
-        menu.NewsCount = newsCount;
-        newsBadge.SetActive(false);
+        menu.NewsBadge = Widgets.Badge(out menu.NewsCount);
+        Look.Place(menu.NewsBadge, menu.NewsButton.Transform, new Vector2(1, 1), new Vector2(10, 10), new Vector2(60, 64), new Vector2(1, 1));
+        menu.NewsBadge.SetActive(false);
         menu.DailyTournamentButton = LockedButton(content, "shell/tournament", Look.T("Hux/DAILY_TOURNAMENT"), Vector2.Zero, new Vector2(40, 246), out _);
         Unlock(menu.TrophyButton, OnClickLeaderboard);
         Unlock(menu.LeaderboardButton, OnClickLeaderboard);
