@@ -48,14 +48,13 @@ public sealed partial class CardCollectionMenu
         var row = Widgets.Row();
         row.Name = "Deck Tabs";
         var group = new ToggleGroup();
-        var tabs = new Toggle[DeckCount];
+        menu.changeDeckButtons = new Toggle[DeckCount];
         for (var i = 0; i < DeckCount; i++)
         {
-            var tab = Widgets.Tab(Look.T("Hux/DECK") + " " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), out tabs[i], group);
+            var tab = Widgets.Tab(Look.T("Hux/DECK") + " " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), out menu.changeDeckButtons[i], group);
             Widgets.Prefer((RectTransform)tab.Transform, 190, 104, flexibleWidth: false, minWidth: 180);
             Look.Put(tab, row.Transform);
         }
-        menu.changeDeckButtons = tabs;
         return row;
     }
 
@@ -68,12 +67,10 @@ public sealed partial class CardCollectionMenu
         Look.Put(first, panel.Transform);
         Look.Put(second, panel.Transform);
         menu.officerCardSlot = Slot(menu, first.Transform, CollectionCardCategory.OFFICER, 0);
-        var units = new RectTransform[6];
-        for (var i = 0; i < 6; i++) units[i] = Slot(menu, (i < 4 ? first : second).Transform, CollectionCardCategory.UNIT, i);
-        var commands = new RectTransform[2];
-        for (var i = 0; i < 2; i++) commands[i] = Slot(menu, second.Transform, CollectionCardCategory.COMMAND, i);
-        menu.unitCardSlots = units;
-        menu.commandCardSlots = commands;
+        menu.unitCardSlots = new RectTransform[6];
+        for (var i = 0; i < 6; i++) menu.unitCardSlots[i] = Slot(menu, (i < 4 ? first : second).Transform, CollectionCardCategory.UNIT, i);
+        menu.commandCardSlots = new RectTransform[2];
+        for (var i = 0; i < 2; i++) menu.commandCardSlots[i] = Slot(menu, second.Transform, CollectionCardCategory.COMMAND, i);
         return panel;
     }
 
@@ -142,40 +139,35 @@ public sealed partial class CardCollectionMenu
         row.Name = "Category Tabs";
         var group = new ToggleGroup();
         var keys = new[] { "Hux/UNITS", "Hux/COMMANDS", "Hux/OFFICERS" };
-        var tabs = new Toggle[keys.Length];
-        var counts = new Label[keys.Length];
+        menu.categoryChangeButtons = new Toggle[keys.Length];
+        menu.categoryCountLabels = new Label[keys.Length];
         for (var i = 0; i < keys.Length; i++)
         {
-            var tab = Widgets.Tab(Look.T(keys[i]), out tabs[i], group);
+            var tab = Widgets.Tab(Look.T(keys[i]), out menu.categoryChangeButtons[i], group);
             Widgets.Prefer((RectTransform)tab.Transform, 300, 132, flexibleWidth: false, minWidth: 280);
             Look.Put(tab, row.Transform);
             if (tab.GetComponentInChildren<Label>(includeInactive: true)?.RectTransform is { } words) words.Stretch(left: 20, bottom: 40, right: 20, top: 6);
-            var count = Look.Place<Label>(Widgets.Text(out counts[i], "", TextRole.Caption), tab.Transform, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(260, 40), new Vector2(0.5f, 0));
+            var count = Look.Place<Label>(Widgets.Text(out menu.categoryCountLabels[i], "", TextRole.Caption), tab.Transform, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(260, 40), new Vector2(0.5f, 0));
             count.Bold = true;
             var spot = Ui.Create("Badge Spot", tab.Transform);
             spot.Place(new Vector2(1, 1), new Vector2(8, 8), new Vector2(60, 64), new Vector2(1, 1));
             menu.tabNotificationPositions[i] = spot;
         }
         // The badge the tabs copy: made once, kept out of sight.
-        var template = Widgets.Badge(out var number);
+        var template = menu.tabNotificationTemplate = Widgets.Badge(out var number);
         Look.Put(template, menu.tabNotificationPositions[0]!);
         ((RectTransform)template.Transform).Stretch();
         template.AddComponent<Shell.Gadgets.GenericNotification>().label = number;
         template.Name = "Tab Badge";
         template.SetActive(false);
-        menu.tabNotificationTemplate = template;
-        menu.categoryChangeButtons = tabs;
-        menu.categoryCountLabels = counts;
         return row;
     }
 
     static SceneObject SellRow(CardCollectionMenu menu)
     {
-        var button = Widgets.Button(Role.Danger, Look.T("Hux/SELL_SPARES"), out var sell);
-        menu.sellButton = sell;
-        var row = Widgets.ListRow(Widgets.Text(out menu.sellNote!, Look.T("Hux/SELL_TEXT"), TextRole.Caption, Alignment.Left), button);
+        var button = Widgets.Button(Role.Danger, Look.T("Hux/SELL_SPARES"), out menu.sellButton);
+        var row = menu.sellRow = Widgets.ListRow(Widgets.Text(out menu.sellNote!, Look.T("Hux/SELL_TEXT"), TextRole.Caption, Alignment.Left), button);
         row.Name = "Sell";
-        menu.sellRow = row;
         return row;
     }
 
@@ -194,9 +186,8 @@ public sealed partial class CardCollectionMenu
         menu.newCommandsIndicator = commands.AddComponent<NewCommandsIndicator>();
         menu.newCommandsIndicator.NewCommandsAmountLabel = commandsCount;
         menu.newCommandsIndicator.BackgroundImage = commands;
-        var row = Widgets.ListRow(Widgets.Text(Look.T("Hux/MARK_SEEN_TEXT"), TextRole.Caption, Alignment.Left), button);
+        var row = menu.markSeenRow = Widgets.ListRow(Widgets.Text(Look.T("Hux/MARK_SEEN_TEXT"), TextRole.Caption, Alignment.Left), button);
         row.Name = "Mark Seen";
-        menu.markSeenRow = row;
         row.SetActive(false);
         return row;
     }
@@ -218,7 +209,7 @@ public sealed partial class CardCollectionMenu
         var grid = Ui.Create("Owned", view);
         grid.AnchorMin = grid.AnchorMax = new Vector2(0, 1);
         grid.Pivot = new Vector2(0, 1);
-        var layout = grid.Add<GridLayout>();
+        var layout = menu.ownedStripLayout = grid.Add<GridLayout>();
         layout.CellSize = new Vector2(CardCollectionItem.Width, CardCollectionItem.Height);
         layout.Spacing = new Vector2(StripSpacing, 0);
         layout.Columns = 1;
@@ -228,22 +219,19 @@ public sealed partial class CardCollectionMenu
         fit.HorizontalFit = FitMode.PreferredSize;
         fit.VerticalFit = FitMode.PreferredSize;
         scroll.Content = grid;
-        var pages = view.Add<SquadSelectionDrag>();
+        var pages = menu.ownedPages = view.Add<SquadSelectionDrag>();
         view.Add<StripBackgroundPress>();
         pages.ScrollView = scroll;
         pages.cardsPerPage = StripCards;
         pages.pageWidth = StripPage;
         Widgets.Text(out var number, "", TextRole.Caption);
         pages.pageCount = number;
-        menu.ownedPages = pages;
-        menu.ownedStripLayout = layout;
-        var holder = Widgets.Column(view.SceneObject, number.SceneObject);
+        var holder = menu.ownedStrip = Widgets.Column(view.SceneObject, number.SceneObject);
         holder.Name = "Owned Pages";
         var column = holder.GetComponent<VerticalLayout>()!;
         column.ForceExpandWidth = false;
         column.ChildAlignment = Alignment.Top;
         Look.Put(holder, parent);
-        menu.ownedStrip = holder;
         return grid;
     }
 
@@ -269,7 +257,7 @@ public sealed partial class CardCollectionMenu
         // The card waiting for its slot stands beside the prompt, so the player sees what goes in.
         var staging = CardCollectionItem.Build(small: true);
         menu.selectedCardStaging = staging.GetComponent<CardCollectionItem>();
-        var panel = Widgets.Panel(
+        var panel = menu.selectSlotSection = Widgets.Panel(
             Widgets.Row(staging, Widgets.Column(
                 Widgets.Text(Look.T("Hux/CHOOSE_SLOT"), TextRole.Heading),
                 Widgets.Text(out menu.selectCardLabel!, "", TextRole.Body),
@@ -277,7 +265,6 @@ public sealed partial class CardCollectionMenu
         Look.Place(panel, content, new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(1000, 420), new Vector2(0.5f, 0));
         // Only as tall as what it holds, so that it stops short of the officer's row above it.
         panel.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        menu.selectSlotSection = panel;
         panel.SetActive(false);
     }
 }
