@@ -102,9 +102,8 @@ public sealed class MiniLoadingDialog : BaseWindow<MiniLoadingDialog>
         // The menus stay visible but dimmed, and taps on them go nowhere while the wait lasts.
         var veil = Ui.Stretched("Veil", content).Add<Image>();
         veil.Colour = Palette.Dim;
-        var spinner = Widgets.Panel(Widgets.Text(Look.T("Hux/LOADING"), TextRole.Heading));
-        Look.Place(spinner, content, new Vector2(0.5f), Vector2.Zero, new Vector2(420, 140), new Vector2(0.5f));
-        dialog.LoadingIcon = spinner;
+        dialog.LoadingIcon = Widgets.Panel(Widgets.Text(Look.T("Hux/LOADING"), TextRole.Heading));
+        Look.Place(dialog.LoadingIcon, content, new Vector2(0.5f), Vector2.Zero, new Vector2(420, 140), new Vector2(0.5f));
         return root;
     }
 }
