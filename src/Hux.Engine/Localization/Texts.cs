@@ -79,9 +79,6 @@ public sealed class Texts
     /// </summary>
     public string ToUpper(string text) => Capitals(text, Current.Code);
 
-    /// <summary>Display text in small letters by the current language's rules (Turkish I → ı, İ → i).</summary>
-    public string ToLower(string text) => Smalls(text, Current.Code);
-
     internal static string Capitals(string text, string language)
     {
         var dotted = language is "tr" or "az";
