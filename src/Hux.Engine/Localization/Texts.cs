@@ -94,20 +94,6 @@ public sealed class Texts
         return result.ToString();
     }
 
-    internal static string Smalls(string text, string language)
-    {
-        var dotted = language is "tr" or "az";
-        var result = new System.Text.StringBuilder(text.Length);
-        foreach (var c in text)
-            result.Append(c switch
-            {
-                'I' when dotted => 'ı',
-                'İ' => 'i',
-                _ => char.ToLowerInvariant(c),
-            });
-        return result.ToString();
-    }
-
     /// <summary>Adds or replaces texts in the current language (tests, texts made at run time).</summary>
     public void Set(string key, string text) => texts[key] = text;
 

@@ -47,8 +47,8 @@ public sealed class DefinitionTests
         Assert.Null(dog.StatusImmunities);
         var medic = GetCharacterStats(SquadTypes.CARD_MEDIC, 1)!.TargetingAttributes!;
         Assert.True(medic.CanBeHealed && medic.TargetDamager && !medic.TargetInvisible);
-        Assert.True(medic.IsImmuneTo("COMMAND_STUN"));
-        Assert.False(medic.IsImmuneTo("POISON"));
+        Assert.True(medic.StatusImmunities!["COMMAND_STUN"]);
+        Assert.False(medic.StatusImmunities.ContainsKey("POISON"));
     }
 
     [Fact]
