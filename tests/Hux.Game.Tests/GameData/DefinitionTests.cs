@@ -48,7 +48,7 @@ public sealed class DefinitionTests
         var medic = GetCharacterStats(SquadTypes.CARD_MEDIC, 1)!.TargetingAttributes!;
         Assert.True(medic.CanBeHealed && medic.TargetDamager && !medic.TargetInvisible);
         Assert.True(medic.StatusImmunities!["COMMAND_STUN"]);
-        Assert.False(medic.StatusImmunities.ContainsKey("POISON"));
+        Assert.False(medic.StatusImmunities.GetValueOrDefault("POISON"));
     }
 
     [Fact]
