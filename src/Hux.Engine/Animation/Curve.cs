@@ -28,10 +28,6 @@ public sealed class Curve
         return new Curve(new Keyframe(startTime, startValue, 0, slope), new Keyframe(endTime, endValue, slope, 0));
     }
 
-    /// <summary>Starts and ends flat.</summary>
-    public static Curve EaseInOut(float startTime, float startValue, float endTime, float endValue) =>
-        new(new Keyframe(startTime, startValue), new Keyframe(endTime, endValue));
-
     public float Evaluate(float time)
     {
         if (keys.Length == 0) return 0f;

@@ -16,7 +16,7 @@ public enum LoopType
 public class Tween
 {
     private readonly Action<float>? apply;
-    private Action? onStart, onComplete, onKill;
+    private Action? onStart, onComplete;
     private Action<float>? onUpdate;
     private bool started;
 
@@ -116,12 +116,6 @@ public class Tween
         return this;
     }
 
-    public Tween OnKill(Action action)
-    {
-        onKill += action;
-        return this;
-    }
-
     public void Pause() => IsPaused = true;
 
     public void Play() => IsPaused = false;
@@ -132,7 +126,6 @@ public class Tween
         if (IsKilled) return;
         if (complete && !IsComplete && Loops >= 0) Goto(TotalDuration);
         IsKilled = true;
-        onKill?.Invoke();
     }
 
     /// <summary>Jumps to the end.</summary>

@@ -30,9 +30,6 @@ public sealed class TweenRunner : IFrameSystem
     public Tween Move(Transform transform, Vector3 to, float duration) =>
         To(transform.Position, to, duration, p => transform.Position = p).SetTarget(transform);
 
-    public Tween LocalMove(Transform transform, Vector3 to, float duration) =>
-        To(transform.LocalPosition, to, duration, p => transform.LocalPosition = p).SetTarget(transform);
-
     public Tween Scale(Transform transform, Vector3 to, float duration) =>
         To(transform.LocalScale, to, duration, s => transform.LocalScale = s).SetTarget(transform);
 

@@ -35,8 +35,6 @@ public sealed class TweenSequence : Tween
 
     public TweenSequence AppendCallback(Action action) => Append(new Tween(0f, null).SetEase(Ease.Linear).OnComplete(action));
 
-    public TweenSequence InsertCallback(float at, Action action) => Insert(at, new Tween(0f, null).SetEase(Ease.Linear).OnComplete(action));
-
     private int lap;
 
     protected override void ApplyAt(float played, bool finished)

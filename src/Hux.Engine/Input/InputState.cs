@@ -47,8 +47,6 @@ public sealed class InputState
 
     public bool GetKeyDown(Key key) => held[(int)key] && !wasHeld[(int)key];
 
-    public bool GetKeyUp(Key key) => !held[(int)key] && wasHeld[(int)key];
-
     /// <summary>
     /// A steering axis from the keyboard, -1 to 1: "Horizontal" is Left/A against Right/D and "Vertical"
     /// Down/S against Up/W; any other name reads 0.

@@ -79,9 +79,6 @@ public sealed class Texts
     /// </summary>
     public string ToUpper(string text) => Capitals(text, Current.Code);
 
-    /// <summary>Display text in small letters by the current language's rules (Turkish I → ı, İ → i).</summary>
-    public string ToLower(string text) => Smalls(text, Current.Code);
-
     internal static string Capitals(string text, string language)
     {
         var dotted = language is "tr" or "az";
@@ -93,20 +90,6 @@ public sealed class Texts
                 'ı' => "I",
                 'ß' => "SS",
                 _ => char.ToUpperInvariant(c).ToString(),
-            });
-        return result.ToString();
-    }
-
-    internal static string Smalls(string text, string language)
-    {
-        var dotted = language is "tr" or "az";
-        var result = new System.Text.StringBuilder(text.Length);
-        foreach (var c in text)
-            result.Append(c switch
-            {
-                'I' when dotted => 'ı',
-                'İ' => 'i',
-                _ => char.ToLowerInvariant(c),
             });
         return result.ToString();
     }

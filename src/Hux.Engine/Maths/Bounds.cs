@@ -26,6 +26,4 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
 
     /// <summary>The point of the box nearest to <paramref name="point"/> (the point itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, Min, Max);
-
-    public float SqrDistance(Vector3 point) => Vector3.DistanceSquared(point, ClosestPoint(point));
 }

@@ -129,20 +129,6 @@ public static class Mathx
         return result;
     }
 
-    /// <summary>The component of a vector that lies in the plane with the given normal.</summary>
-    public static Vector3 ProjectOnPlane(Vector3 vector, Vector3 planeNormal)
-    {
-        var lengthSquared = planeNormal.LengthSquared();
-        return lengthSquared < 1e-15f ? vector : vector - planeNormal * (Vector3.Dot(vector, planeNormal) / lengthSquared);
-    }
-
-    /// <summary>A vector of the same direction with its length at most <paramref name="maxLength"/>.</summary>
-    public static Vector3 ClampMagnitude(Vector3 vector, float maxLength)
-    {
-        var lengthSquared = vector.LengthSquared();
-        return lengthSquared > maxLength * maxLength ? vector / MathF.Sqrt(lengthSquared) * maxLength : vector;
-    }
-
     /// <summary>Unit length, or zero for a vector too short to have a direction.</summary>
     public static Vector3 NormalizedOrZero(Vector3 vector)
     {
@@ -151,8 +137,6 @@ public static class Mathx
     }
 
     public static int FloorToInt(float value) => (int)MathF.Floor(value);
-
-    public static int CeilToInt(float value) => (int)MathF.Ceiling(value);
 
     public static int RoundToInt(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
 }

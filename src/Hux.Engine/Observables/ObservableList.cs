@@ -50,8 +50,6 @@ public sealed class ObservableList<T> : IList<T>, IReadOnlyList<T>, IDisposable
     /// <summary>The count after each change of it; not the current count on subscription.</summary>
     public Observable<int> ObserveCountChanged() => countChanged;
 
-    public Observable<Unit> ObserveReset() => cleared;
-
     public void Add(T item) => Insert(items.Count, item);
 
     public void Insert(int index, T item)

@@ -73,9 +73,6 @@ public sealed class PhysicsLayers
         }
     }
 
-    /// <summary>The layers that a collider on this layer meets.</summary>
-    public LayerMask CollisionMask(int layer) => new(matrix[layer]);
-
     private void NameIfFree(int layer, string name)
     {
         if (Names.LayerToName(layer).Length == 0 && Names.NameToLayer(name) < 0) Names.Define(layer, name);

@@ -28,9 +28,6 @@ public sealed partial class PhysicsWorld
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, LayerMask mask, bool hitTriggers = false) =>
         Cast(origin, radius, direction, out hit, maxDistance, mask, hitTriggers);
 
-    public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, LayerMask mask, List<RaycastHit> hits, bool hitTriggers = false) =>
-        CastAll(origin, radius, direction, maxDistance, mask, hits, hitTriggers);
-
     private bool Cast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, LayerMask mask, bool hitTriggers)
     {
         scratchHits.Clear();

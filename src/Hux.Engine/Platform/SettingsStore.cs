@@ -42,12 +42,6 @@ public sealed class SettingsStore
 
     public void DeleteKey(string key) => dirty |= values.Remove(key);
 
-    public void DeleteAll()
-    {
-        dirty |= values.Count > 0;
-        values.Clear();
-    }
-
     /// <summary>Writes the file if anything changed since the last save.</summary>
     public void Save()
     {

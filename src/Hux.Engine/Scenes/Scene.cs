@@ -36,8 +36,6 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
-    public void GetRootObjects(List<SceneObject> results) => results.AddRange(roots);
-
     internal void AddRoot(SceneObject node)
     {
         node.scene = this;

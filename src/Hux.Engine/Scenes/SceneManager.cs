@@ -105,13 +105,6 @@ public sealed class SceneManager
         return null;
     }
 
-    public Scene? GetByIndex(int index)
-    {
-        foreach (var scene in loaded)
-            if (scene.BuildIndex == index) return scene;
-        return null;
-    }
-
     /// <summary>The first active object with the name in any loaded scene, depth first.</summary>
     public SceneObject? Find(string name)
     {

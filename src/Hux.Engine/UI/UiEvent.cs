@@ -56,12 +56,6 @@ public class UiEventBase<TCall> where TCall : Delegate
             }
     }
 
-    public void RemoveAllListeners()
-    {
-        listeners.Clear();
-        dirty = true;
-    }
-
     protected void Each(Action<TCall> invoke)
     {
         if (dirty)

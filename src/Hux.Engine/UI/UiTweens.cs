@@ -26,9 +26,6 @@ public static class UiTweens
         }).SetTarget(rect).SetUnscaled();
     }
 
-    public static Tween AnchoredMove(this TweenRunner tweens, RectTransform rect, Vector2 to, float duration) =>
-        tweens.To(rect.AnchoredPosition, to, duration, p => rect.AnchoredPosition = p).SetTarget(rect).SetUnscaled();
-
     public static Tween Colour(this TweenRunner tweens, Graphic graphic, Rgba32 to, float duration)
     {
         var from = graphic.Colour;

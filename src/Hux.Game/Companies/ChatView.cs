@@ -380,10 +380,10 @@ public sealed partial class ChatView : Component
     /// The player left; the poll stops and the company, its name and every id seen are forgotten, and the
     /// founding tab shows. A refusal, or no answer, leaves him where he was.
     /// </summary>
-    public void OnLeaveExecuted(string reply)
+    public void OnLeaveExecuted(BackendReply reply)
     {
-        var json = string.IsNullOrEmpty(reply) ? null : new JSONObject(reply);
-        if (json is null || json.HasField("msg") || !json.HasField("ok")) return;
+        var json = reply.Json;
+        if (json.HasField("msg") || !json.HasField("ok")) return;
         poll?.Stop();
         poll = null;
         FinishFades();

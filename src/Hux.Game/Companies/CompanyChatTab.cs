@@ -9,7 +9,6 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Events;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
-using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
@@ -164,10 +163,10 @@ public sealed partial class CompanyChatTab : Component
     }
 
     /// <summary>Removed from the company: the record is forgotten and the tabs become those of a player without one.</summary>
-    void OnKickChecked(string reply)
+    void OnKickChecked(BackendReply reply)
     {
-        if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
-        var json = new JSONObject(reply);
+        if (!this.Exists() || reply.Text.Length == 0) return;
+        var json = reply.Json;
         if (json.GetBool("kickedStatus", false))
         {
             chatView?.ResetChat();

@@ -5,7 +5,6 @@ using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
-using Hux.Foundation.Json;
 using Hux.Game.Economy;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Foundation;
@@ -130,14 +129,14 @@ public sealed class CompanyCreateTab : Component
     }
 
     /// <summary>Only a founded company ("clan" in the reply) takes gold, counts for the achievement and opens the company page.</summary>
-    void OnCompanyCreated(string reply, Company? previous)
+    void OnCompanyCreated(BackendReply reply, Company? previous)
     {
         CompanyLook.Interactable(createButton, true);
-        var json = string.IsNullOrEmpty(reply) ? null : new JSONObject(reply);
-        if (json?.GetField("clan") is not { IsNull: false })
+        var json = reply.Json;
+        if (json.GetField("clan") is not { IsNull: false })
         {
             CompanyManager._myCompany.Value = previous;
-            var refusal = json?.GetString("msg", "");
+            var refusal = json.GetString("msg", "");
             var why = refusal == "The company name is taken" ? "Hux/COMPANY_CREATE_NAME_TAKEN"
                 : refusal == DescriptionCharactersRefusal ? "Hux/COMPANY_DESCRIPTION_CHARACTERS" : "Hux/COMPANY_CREATE_FAILED";
             GenericDialog.Show(Look.T("Hux/ERROR"), Look.T(why), null);

@@ -7,7 +7,6 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
-using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
@@ -156,10 +155,10 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
     }
 
     /// <summary>Joined only when the reply holds the company; any refusal leaves the player where he was.</summary>
-    void OnJoinExecuted(string reply)
+    void OnJoinExecuted(BackendReply reply)
     {
         if (!this.Exists()) return;
-        var json = new JSONObject(reply);
+        var json = reply.Json;
         var msg = json.GetString("msg", "");
         var lower = msg.ToLowerInvariant();
         if (lower.Contains("blocked") && lower.Contains("banned"))
@@ -208,10 +207,10 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
     }
 
     /// <summary>An application succeeds with a "msg"; then it is remembered and polled for.</summary>
-    void OnApplyExecuted(string reply)
+    void OnApplyExecuted(BackendReply reply)
     {
         if (!this.Exists() || _company is null) return;
-        var json = new JSONObject(reply);
+        var json = reply.Json;
         if (json.HasField("msg") && !_company.HasJoinRequest)
         {
             _company._applications.Add(new CompanyMember { _id = ProfileManager.m_PlayerId, _name = ProfileManager.PlayerName.Value });
@@ -250,8 +249,8 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
         if (NetworkRequestManager.Instance is not { } manager) return;
         CompanyModuleRequests.LeaveCompany(manager, reply =>
         {
-            var json = string.IsNullOrEmpty(reply) ? null : new JSONObject(reply);
-            if (json is null || json.HasField("msg") || !json.HasField("ok")) return;
+            var json = reply.Json;
+            if (json.HasField("msg") || !json.HasField("ok")) return;
             SocialPanel.Instance?.CompanyChatTab?.DestroyAllChatItems();
             CompanyManager.ForgetCompany();
             CompanyManager._defaultCompanySearchDone = false;

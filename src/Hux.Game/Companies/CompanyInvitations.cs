@@ -71,7 +71,7 @@ public static class CompanyInvitations
                 if (CompanyManager._hasApplication) CompanyManager.ClearCompanyApplication();
                 ProfileManager.m_clanApplication = "";
                 ProfileManager.m_clanId = id;
-                CompanyManager.OnCompanyLoaded(reply.Text);
+                CompanyManager.OnCompanyLoaded(reply);
                 done();
                 // The inbox may have been opened from the news: both give way to the company's page.
                 Inbox.Hide();

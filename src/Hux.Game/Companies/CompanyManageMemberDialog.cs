@@ -88,10 +88,10 @@ public sealed class CompanyManageMemberDialog : BaseWindow<CompanyManageMemberDi
     }
 
     /// <summary>A count below zero, a missing date or class reads "unknown"; an unreadable reply leaves the dialog as it was.</summary>
-    void OnMemberStatisticsReceived(string reply)
+    void OnMemberStatisticsReceived(BackendReply reply)
     {
-        if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
-        var json = new JSONObject(reply);
+        if (!this.Exists() || reply.Text.Length == 0) return;
+        var json = reply.Json;
         if (json.IsNull || json.type != JSONObject.Type.OBJECT) return;
         var unknown = Look.T("Hux/UNAVAILABLE");
         var joined = json.GetDate("joinTime", DateTime.MinValue);
@@ -207,18 +207,18 @@ public sealed class CompanyManageMemberDialog : BaseWindow<CompanyManageMemberDi
         CompanyModuleRequests.SetMemberRank(manager, id, rank, OnRankChangeDone);
     }
 
-    void OnRankChangeDone(string reply)
+    void OnRankChangeDone(BackendReply reply)
     {
         if (!this.Exists() || _member is null) return;
-        var json = string.IsNullOrEmpty(reply) ? null : new JSONObject(reply);
-        if (json?.HasField("ok") == true)
+        var json = reply.Json;
+        if (json.HasField("ok") == true)
         {
             CompanyManager.SetMemberLocalRank(_member._id ?? "", _newRank);
             _hasRolesChanged = true;
             CloseDialog();
             return;
         }
-        if (json?.GetString("msg", "").ToLowerInvariant().Contains("officer", StringComparison.Ordinal) == true)
+        if (json.GetString("msg", "").ToLowerInvariant().Contains("officer", StringComparison.Ordinal) == true)
         {
             ShowMaxRolesDialog(2);
             return;
@@ -234,11 +234,11 @@ public sealed class CompanyManageMemberDialog : BaseWindow<CompanyManageMemberDi
     }
 
     /// <summary>Handed over only when the backend says so: a refusal changes nothing here.</summary>
-    void OnLeadershipSwitchDone(string reply)
+    void OnLeadershipSwitchDone(BackendReply reply)
     {
         if (!this.Exists() || _member is null) return;
-        var json = string.IsNullOrEmpty(reply) ? null : new JSONObject(reply);
-        if (json is null || !json.HasField("ok"))
+        var json = reply.Json;
+        if (!json.HasField("ok"))
         {
             ErrorDialog.Show(Look.T("Hux/COMPANY_ROLE_REFUSED"));
             ResetLabelToDefault();

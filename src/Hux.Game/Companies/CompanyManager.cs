@@ -125,14 +125,14 @@ public static class CompanyManager
             CompanyModuleRequests.GetCompanyData(manager, ProfileManager.m_clanId, OnCompanyLoaded);
     }
 
-    public static void OnCompanyLoaded(string? reply)
+    public static void OnCompanyLoaded(BackendReply reply)
     {
-        if (string.IsNullOrEmpty(reply))
+        if (reply.Text.Length == 0)
         {
             LoadSuggestedCompanies("");
             return;
         }
-        ProcessCompanyData(reply);
+        ProcessCompanyData(reply.Json);
         S.CompanyDataLoaded?.Invoke();
     }
 
@@ -147,21 +147,18 @@ public static class CompanyManager
         if (NetworkRequestManager.Instance is { } manager) CompanyModuleRequests.GetPlayerCompanyInformation(manager, playerId, OnPlayerCompanyLoaded);
     }
 
-    public static void OnPlayerCompanyLoaded(string? reply)
+    public static void OnPlayerCompanyLoaded(BackendReply reply)
     {
-        if (string.IsNullOrEmpty(reply)) return;
-        var json = new JSONObject(reply);
-        if (json.GetField("clan") is not { IsNull: false }) return;
-        ProcessCompanyData(reply);
+        if (reply.Json.GetField("clan") is not { IsNull: false }) return;
+        ProcessCompanyData(reply.Json);
         SocialPanel.Instance?.PlayerJoinedCompany();
         S.PollingForCompany = false;
         S.CompanyDataLoaded?.Invoke();
     }
 
     /// <summary>Stores the company of a {"clan": {...}} reply as the player's, with his rank and role in it.</summary>
-    public static void ProcessCompanyData(string reply)
+    public static void ProcessCompanyData(JSONObject json)
     {
-        var json = new JSONObject(reply);
         if (json.type != JSONObject.Type.OBJECT || json.GetField("clan") is not { IsNull: false } clan) return;
         var company = CreateCompanyFromJson(clan);
         S.MyCompany.Value = company;
@@ -191,7 +188,7 @@ public static class CompanyManager
         if (NetworkRequestManager.Instance is not { } manager || string.IsNullOrEmpty(ProfileManager.m_clanApplication)) return;
         CompanyModuleRequests.GetCompanyData(manager, ProfileManager.m_clanApplication, reply =>
         {
-            if (string.IsNullOrEmpty(reply) || new JSONObject(reply).GetField("clan") is not { IsNull: false } clan) return;
+            if (reply.Json.GetField("clan") is not { IsNull: false } clan) return;
             S.AppliedCompany = CreateCompanyFromJson(clan);
         });
     }
@@ -245,15 +242,13 @@ public static class CompanyManager
         if (NetworkRequestManager.Instance is { } manager) CompanyModuleRequests.SearchCompany(manager, text, OnCompanySearched);
     }
 
-    public static void OnCompanySearched(string? reply) => S.SearchResults.Value = ReadList(reply);
+    public static void OnCompanySearched(BackendReply reply) => S.SearchResults.Value = ReadList(reply.Json);
 
-    public static void OnCompanySearchedFromTopList(string? reply) => S.BgSearchResults.Value = ReadList(reply);
+    public static void OnCompanySearchedFromTopList(BackendReply reply) => S.BgSearchResults.Value = ReadList(reply.Json);
 
-    static List<Company> ReadList(string? reply)
+    static List<Company> ReadList(JSONObject json)
     {
         var list = new List<Company>();
-        if (string.IsNullOrEmpty(reply)) return list;
-        var json = new JSONObject(reply);
         if (json.IsArray)
             foreach (var element in json.list ?? [])
                 list.Add(CreateCompanyFromJson(element));
@@ -408,8 +403,7 @@ public static class CompanyManager
         if (NetworkRequestManager.Instance is not { } manager) return;
         CompanyModuleRequests.GetCompanyData(manager, companyId ?? "", reply =>
         {
-            var json = string.IsNullOrEmpty(reply) ? null : new JSONObject(reply);
-            callback(json?.GetField("clan") is { IsNull: false, type: JSONObject.Type.OBJECT } clan ? CreateCompanyFromJson(clan) : null);
+            callback(reply.Json.GetField("clan") is { IsNull: false, type: JSONObject.Type.OBJECT } clan ? CreateCompanyFromJson(clan) : null);
         });
     }
 

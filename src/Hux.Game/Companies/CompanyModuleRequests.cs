@@ -8,7 +8,7 @@ namespace Hux.Game.Companies;
 /// <summary>
 /// Every company call: the company's own under "/clan/" here, its chat and donations (<c>.Chat.cs</c>) and its chest
 /// (<c>.Chest.cs</c>). Each reads what it needs from the profile and the company manager, sends one request and hands
-/// the reply text to its callback. Reading the reply is the caller's work.
+/// the reply to its callback. Reading the reply is the caller's work.
 /// </summary>
 public static partial class CompanyModuleRequests
 {
@@ -44,10 +44,6 @@ public static partial class CompanyModuleRequests
     static void Post(NetworkRequestManager manager, string path, JSONObject body, Action<BackendReply>? callback, bool loading) =>
         manager.Post(path, body, callback, loading, accept: BackendReply.HasBody);
 
-    /// <summary>As <see cref="Post"/>, handing on the reply's text, which <see cref="CompanyManager"/> reads.</summary>
-    static void Send(NetworkRequestManager manager, string path, JSONObject body, Action<string>? callback, bool loading) =>
-        manager.Post(path, body, callback is null ? null : reply => callback(reply.Text), loading, accept: BackendReply.HasBody);
-
     /// <summary>An id that goes into a path: escaped, and nothing at all for "." or "..".</summary>
     public static string? PathPart(string? id) =>
         string.IsNullOrEmpty(id) || id is "." or ".." || id.Contains('/') || id.Contains('\\') ? null : Uri.EscapeDataString(id);
@@ -75,11 +71,11 @@ public static partial class CompanyModuleRequests
     // The player's place in a path, filled in as the request leaves (an id read now is empty during a restart).
     static string Me => NetworkRequestManager.PlayerInPath;
 
-    public static void CreateCompany(NetworkRequestManager manager, Action<string> callback)
+    public static void CreateCompany(NetworkRequestManager manager, Action<BackendReply> callback)
     {
         if (!CompanyReady) return;
         var c = Mine!;
-        Send(manager, "/clan/createV2/" + Me, Bundle(b =>
+        Post(manager, "/clan/createV2/" + Me, Bundle(b =>
         {
             b.AddField("name", c._name);
             b.AddField("description", c._description);
@@ -91,11 +87,11 @@ public static partial class CompanyModuleRequests
         }), callback, true);
     }
 
-    public static void UpdateCompany(NetworkRequestManager manager, Action<string> callback)
+    public static void UpdateCompany(NetworkRequestManager manager, Action<BackendReply> callback)
     {
         if (!CompanyReady) return;
         var c = Mine!;
-        Send(manager, "/clan/updateV2/" + Me, Bundle(b =>
+        Post(manager, "/clan/updateV2/" + Me, Bundle(b =>
         {
             b.AddField("id", c._id);
             b.AddField("name", c._name);
@@ -107,17 +103,17 @@ public static partial class CompanyModuleRequests
         }), callback, false);
     }
 
-    public static void GetMemberStatistics(NetworkRequestManager manager, string memberId, Action<string> callback)
+    public static void GetMemberStatistics(NetworkRequestManager manager, string memberId, Action<BackendReply> callback)
     {
         if (!CompanyReady || PathPart(memberId) is not { } member || PathPart(Mine!._id) is not { } company) return;
         var body = new JSONObject(JSONObject.Type.OBJECT);
-        Send(manager, "/clan/get/memberStatistics/" + Me + "/" + company + "/" + member, body, callback, false);
+        Post(manager, "/clan/get/memberStatistics/" + Me + "/" + company + "/" + member, body, callback, false);
     }
 
-    public static void SetMemberRank(NetworkRequestManager manager, string memberId, int rank, Action<string> callback)
+    public static void SetMemberRank(NetworkRequestManager manager, string memberId, int rank, Action<BackendReply> callback)
     {
         if (!CompanyReady || rank < 2) return;
-        Send(manager, "/clan/setMemberRank/" + Me, Bundle(b =>
+        Post(manager, "/clan/setMemberRank/" + Me, Bundle(b =>
         {
             b.AddField("clanId", Mine!._id);
             b.AddField("memberId", memberId);
@@ -125,31 +121,31 @@ public static partial class CompanyModuleRequests
         }), callback, false);
     }
 
-    public static void SwitchLeadership(NetworkRequestManager manager, string memberId, Action<string> callback)
+    public static void SwitchLeadership(NetworkRequestManager manager, string memberId, Action<BackendReply> callback)
     {
         if (!CompanyReady) return;
-        Send(manager, "/clan/switchLeadership/" + Me, Bundle(b =>
+        Post(manager, "/clan/switchLeadership/" + Me, Bundle(b =>
         {
             b.AddField("clanId", Mine!._id);
             b.AddField("promoteUserId", memberId);
         }), callback, false);
     }
 
-    public static void checkFromServerIfKicked(NetworkRequestManager manager, Action<string> callback)
+    public static void checkFromServerIfKicked(NetworkRequestManager manager, Action<BackendReply> callback)
     {
         var clan = ProfileManager.m_clanId;
         if (string.IsNullOrEmpty(clan) || string.IsNullOrEmpty(ProfileManager.m_PlayerId) || string.IsNullOrEmpty(Mine?._id) || PathPart(clan) is not { } part) return;
-        Send(manager, "/clan/check/kick/" + Me + "/" + part, Bundle(b =>
+        Post(manager, "/clan/check/kick/" + Me + "/" + part, Bundle(b =>
         {
             b.AddField("id", ProfileManager.m_PlayerId);
             b.AddField("clanId", clan);
         }), callback, false);
     }
 
-    public static void SendCompanyMessage(NetworkRequestManager manager, string title, string message, Action<string> callback)
+    public static void SendCompanyMessage(NetworkRequestManager manager, string title, string message, Action<BackendReply> callback)
     {
         if (!CompanyReady) return;
-        Send(manager, "/clan/send/message/company/" + Me, Bundle(b =>
+        Post(manager, "/clan/send/message/company/" + Me, Bundle(b =>
         {
             b.AddField("companyId", Mine!._id);
             b.AddField("messageTitle", title);
@@ -157,10 +153,10 @@ public static partial class CompanyModuleRequests
         }), callback, false);
     }
 
-    public static void SendPrivateMessage(NetworkRequestManager manager, string recieverId, string title, string message, Action<string> callback)
+    public static void SendPrivateMessage(NetworkRequestManager manager, string recieverId, string title, string message, Action<BackendReply> callback)
     {
         if (!CompanyReady) return;
-        Send(manager, "/clan/send/message/user/" + Me, Bundle(b =>
+        Post(manager, "/clan/send/message/user/" + Me, Bundle(b =>
         {
             b.AddField("companyId", Mine!._id);
             b.AddField("recieverId", recieverId);
@@ -169,29 +165,29 @@ public static partial class CompanyModuleRequests
         }), callback, false);
     }
 
-    /// <summary>A GET of a company by id; an id that cannot go into a path answers none without a request.</summary>
-    static void Read(NetworkRequestManager manager, Func<string?> path, Action<string?> callback, bool loading) =>
+    /// <summary>A GET of a company by id; an id that cannot go into a path answers an empty reply without a request.</summary>
+    static void Read(NetworkRequestManager manager, Func<string?> path, Action<BackendReply> callback, bool loading) =>
         OnceLoaded(() =>
         {
-            if (path() is { } p) manager.Get(p, reply => callback(reply.Text), loading);
-            else callback(null);
+            if (path() is { } p) manager.Get(p, callback, loading);
+            else callback(new BackendReply(""));
         });
 
-    public static void GetCompanyData(NetworkRequestManager manager, string companyId, Action<string?> callback) =>
+    public static void GetCompanyData(NetworkRequestManager manager, string companyId, Action<BackendReply> callback) =>
         Read(manager, () => PathPart(companyId) is { } id ? "/clan/" + id : null, callback, false);
 
-    public static void GetCompanyInformation(NetworkRequestManager manager, Action<string?> callback) =>
+    public static void GetCompanyInformation(NetworkRequestManager manager, Action<BackendReply> callback) =>
         Read(manager, () => PathPart(ProfileManager.m_clanId) is { } id ? "/clan/" + id : null, callback, true);
 
-    public static void GetPlayerCompanyInformation(NetworkRequestManager manager, string playerId, Action<string?> callback) =>
+    public static void GetPlayerCompanyInformation(NetworkRequestManager manager, string playerId, Action<BackendReply> callback) =>
         Read(manager, () => PathPart(playerId) is { } id ? "/clan/clanWithPlayerId/" + id : null, callback, true);
 
     /// <summary>A member change, sent once the profile is loaded and only by a player in a company.</summary>
-    static void MemberCall(NetworkRequestManager manager, string path, CompanyMember member, Action<JSONObject> fill, Action<string> callback) =>
+    static void MemberCall(NetworkRequestManager manager, string path, CompanyMember member, Action<JSONObject> fill, Action<BackendReply> callback) =>
         OnceLoaded(() =>
         {
             if (string.IsNullOrEmpty(ProfileManager.m_clanId)) return;
-            Send(manager, path + Me, Bundle(b =>
+            Post(manager, path + Me, Bundle(b =>
             {
                 b.AddField("clanId", member._company?._id);
                 b.AddField("memberId", member._id);
@@ -199,19 +195,19 @@ public static partial class CompanyModuleRequests
             }), callback, true);
         });
 
-    public static void PromoteCompanyMember(NetworkRequestManager manager, CompanyMember member, Action<string> callback) =>
+    public static void PromoteCompanyMember(NetworkRequestManager manager, CompanyMember member, Action<BackendReply> callback) =>
         MemberCall(manager, "/clan/member/update/role/", member, b => b.AddField("rank", member._rank - 1), callback);
 
-    public static void DemoteCompanyMember(NetworkRequestManager manager, CompanyMember member, Action<string> callback) =>
+    public static void DemoteCompanyMember(NetworkRequestManager manager, CompanyMember member, Action<BackendReply> callback) =>
         MemberCall(manager, "/clan/member/update/role/", member, b => b.AddField("rank", member._rank + 1), callback);
 
-    public static void KickCompanyMember(NetworkRequestManager manager, CompanyMember member, Action<string> callback) =>
+    public static void KickCompanyMember(NetworkRequestManager manager, CompanyMember member, Action<BackendReply> callback) =>
         MemberCall(manager, "/clan/member/kickV2/", member, b => b.AddField("memberName", member._name), callback);
 
-    public static void BanCompanyMember(NetworkRequestManager manager, CompanyMember member, Action<string> callback) =>
+    public static void BanCompanyMember(NetworkRequestManager manager, CompanyMember member, Action<BackendReply> callback) =>
         MemberCall(manager, "/clan/member/ban/", member, b => b.AddField("memberName", member._name), callback);
 
-    public static void SearchCompany(NetworkRequestManager manager, string text, Action<string> callback, bool ignoreDefaultSearch = false) =>
+    public static void SearchCompany(NetworkRequestManager manager, string text, Action<BackendReply> callback, bool ignoreDefaultSearch = false) =>
         OnceLoaded(() =>
         {
             var filtered = ignoreDefaultSearch || CompanyManager._defaultCompanySearchDone;
@@ -226,19 +222,19 @@ public static partial class CompanyModuleRequests
                 b.AddField("onlyCanJoin", CompanyManager.canJoin);
             });
             CompanyManager._defaultCompanySearchDone = false;
-            Send(manager, "/clan/searchV2/" + Me, body, callback, false);
+            Post(manager, "/clan/searchV2/" + Me, body, callback, false);
         });
 
-    public static void LeaveCompany(NetworkRequestManager manager, Action<string> callback) =>
+    public static void LeaveCompany(NetworkRequestManager manager, Action<BackendReply> callback) =>
         OnceLoaded(() =>
         {
             if (string.IsNullOrEmpty(ProfileManager.m_clanId)) return;
-            Send(manager, "/clan/member/leave/" + Me, Bundle(b => b.AddField("clanId", Mine?._id ?? ProfileManager.m_clanId)), callback, true);
+            Post(manager, "/clan/member/leave/" + Me, Bundle(b => b.AddField("clanId", Mine?._id ?? ProfileManager.m_clanId)), callback, true);
         });
 
-    public static void ApplyForCompany(NetworkRequestManager manager, Company company, Action<string> callback) =>
-        OnceLoaded(() => Send(manager, "/clan/member/apply/request/" + Me, Bundle(b => b.AddField("clanId", company._id)), callback, true));
+    public static void ApplyForCompany(NetworkRequestManager manager, Company company, Action<BackendReply> callback) =>
+        OnceLoaded(() => Post(manager, "/clan/member/apply/request/" + Me, Bundle(b => b.AddField("clanId", company._id)), callback, true));
 
-    public static void JoinForCompany(NetworkRequestManager manager, Company company, Action<string> callback) =>
-        OnceLoaded(() => Send(manager, "/clan/join/" + Me, Bundle(b => b.AddField("id", company._id)), callback, true));
+    public static void JoinForCompany(NetworkRequestManager manager, Company company, Action<BackendReply> callback) =>
+        OnceLoaded(() => Post(manager, "/clan/join/" + Me, Bundle(b => b.AddField("id", company._id)), callback, true));
 }

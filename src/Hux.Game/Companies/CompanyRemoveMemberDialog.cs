@@ -3,7 +3,6 @@ using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
-using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
@@ -57,13 +56,13 @@ public sealed class CompanyRemoveMemberDialog : BaseWindow<CompanyRemoveMemberDi
         else CompanyModuleRequests.KickCompanyMember(manager, _member, OnRemoved);
     }
 
-    void OnRemoved(string reply)
+    void OnRemoved(BackendReply reply)
     {
         CompanyManager.UpdateCompanyInformation();
         if (!this.Exists()) return;
         _isActionOngoing = false;
-        var json = string.IsNullOrEmpty(reply) ? null : new JSONObject(reply);
-        if (json is null || !json.HasField("ok"))
+        var json = reply.Json;
+        if (!json.HasField("ok"))
         {
             ErrorDialog.Show(Look.T("Hux/COMPANY_ROLE_REFUSED"));
             return;

@@ -6,18 +6,6 @@ namespace Hux.Game.Foundation;
 /// </summary>
 public sealed class BackendContext
 {
-    public const string UrlSetting = "Backend:Url";
-    public const string RequestKeySetting = "Backend:RequestKey";
-    public const string ReplyKeySetting = "Backend:ReplyKey";
-
-    /// <summary>Takes the address and the two fallback keys from the program's settings.</summary>
-    public void ReadSettings(Func<string, string?> setting)
-    {
-        if (setting(UrlSetting) is { Length: > 0 } url) BaseUrl = url.TrimEnd('/');
-        RequestKey = setting(RequestKeySetting) ?? RequestKey;
-        ReplyKey = setting(ReplyKeySetting) ?? ReplyKey;
-    }
-
     /// <summary>The backend's address, scheme and host, without a trailing slash.</summary>
     public string BaseUrl { get; set; } = "http://127.0.0.1:5080";
 

@@ -3,6 +3,7 @@ using Hux.Engine.Scenes;
 using Hux.Engine;
 using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
+using Hux.Game.Foundation;
 
 namespace Hux.Game.GameData;
 
@@ -46,10 +47,10 @@ public sealed class BucketManager : Component
     public void LoadBuckets() => GameDataLinks.TryGet("/player_cards/buckets", ProcessBucketRequest);
 
     /// <summary>Every reply appends; a reply that is not a list of buckets is asked for again.</summary>
-    public void ProcessBucketRequest(string reply)
+    public void ProcessBucketRequest(BackendReply reply)
     {
-        if (string.IsNullOrEmpty(reply)) return;
-        var root = new JSONObject(reply);
+        if (reply.Text.Length == 0) return;
+        var root = reply.Json;
         if (!root.IsArray)
         {
             GameDataLinks.RetryLater("/player_cards/buckets", ProcessBucketRequest);

@@ -1,6 +1,7 @@
 using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
+using Hux.Game.Foundation;
 
 namespace Hux.Game.GameData;
 
@@ -28,9 +29,9 @@ public static class BuildingManager
         GameDataLinks.TryGet("/building", OnBuildingStatsLoaded);
     }
 
-    internal static void OnBuildingStatsLoaded(string reply)
+    internal static void OnBuildingStatsLoaded(BackendReply reply)
     {
-        if (!string.IsNullOrEmpty(reply) && !Read(new JSONObject(reply)))
+        if (reply.Text.Length > 0 && !Read(reply.Json))
         {
             GameDataLinks.RetryLater("/building", OnBuildingStatsLoaded);
             return;

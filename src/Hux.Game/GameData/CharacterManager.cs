@@ -2,6 +2,7 @@ using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
 using Hux.Game.Companies;
+using Hux.Game.Foundation;
 
 namespace Hux.Game.GameData;
 
@@ -35,14 +36,14 @@ public static partial class CharacterManager
 
     public static void LoadUpgradeConfig() => GameDataLinks.TryGet("/player_cards/upgrade_requirements", OnUpgradeConfigLoaded);
 
-    internal static void OnUnitStatsLoaded(string reply)
+    internal static void OnUnitStatsLoaded(BackendReply reply)
     {
-        if (string.IsNullOrEmpty(reply))
+        if (reply.Text.Length == 0)
         {
             S.Loaded = true;
             return;
         }
-        if (!ReadUnitStats(new JSONObject(reply)))
+        if (!ReadUnitStats(reply.Json))
         {
             GameDataLinks.RetryLater("/characterstats", OnUnitStatsLoaded);
             return;
@@ -81,9 +82,9 @@ public static partial class CharacterManager
         return true;
     }
 
-    internal static void OnSquadStatsLoaded(string reply)
+    internal static void OnSquadStatsLoaded(BackendReply reply)
     {
-        if (!string.IsNullOrEmpty(reply) && !ReadSquadStats(new JSONObject(reply)))
+        if (reply.Text.Length > 0 && !ReadSquadStats(reply.Json))
         {
             GameDataLinks.RetryLater("/squadstats", OnSquadStatsLoaded);
             return;
@@ -111,10 +112,10 @@ public static partial class CharacterManager
         return true;
     }
 
-    internal static void OnUpgradeConfigLoaded(string reply)
+    internal static void OnUpgradeConfigLoaded(BackendReply reply)
     {
-        if (string.IsNullOrEmpty(reply)) return;
-        var root = new JSONObject(reply);
+        if (reply.Text.Length == 0) return;
+        var root = reply.Json;
         if (root.IsArray) ReadUpgradeSteps(root, S.UpgradeStats);
         else GameDataLinks.RetryLater("/player_cards/upgrade_requirements", OnUpgradeConfigLoaded);
     }

@@ -1,5 +1,5 @@
 using Hux.Engine;
-using Hux.Foundation.Json;
+using Hux.Game.Foundation;
 
 namespace Hux.Game.GameData;
 
@@ -24,11 +24,11 @@ public static partial class CommandManager
         GameDataLinks.TryGet("/officercommands", OnCommandStatsLoaded);
     }
 
-    public static void OnCommandStatsLoaded(string reply)
+    public static void OnCommandStatsLoaded(BackendReply reply)
     {
-        if (!string.IsNullOrEmpty(reply))
+        if (reply.Text.Length > 0)
         {
-            var root = new JSONObject(reply);
+            var root = reply.Json;
             if (!root.IsArray)
             {
                 GameDataLinks.RetryLater("/officercommands", OnCommandStatsLoaded);

@@ -2,6 +2,7 @@ using Hux.Engine.Scenes;
 using Hux.Engine;
 using Hux.Foundation.Json;
 using Hux.Game.Economy.Chests;
+using Hux.Game.Foundation;
 
 namespace Hux.Game.GameData;
 
@@ -57,7 +58,7 @@ public sealed class ConfigData : Component
         OfficerManager.LoadUpgradeConfig();
     }
 
-    public static void LoadConfig(string path, Action<string> onReply)
+    public static void LoadConfig(string path, Action<BackendReply> onReply)
     {
         if (!GameDataLinks.HasBackend) return;
         S.Requested++;
@@ -72,7 +73,7 @@ public sealed class ConfigData : Component
     public static ChestConfig GetChestConfig() => S.Chest ?? new ChestConfig();
     public static IapConfig GetIapConfig() => S.Iap ?? new IapConfig();
 
-    private void OnGameConfigReceived(string reply) => Accept("/gameconfig", reply, OnGameConfigReceived, tree =>
+    private void OnGameConfigReceived(BackendReply reply) => Accept("/gameconfig", reply, OnGameConfigReceived, tree =>
     {
         GameConfig.LoadConfig(tree);
         S.Loaded++;
@@ -80,13 +81,13 @@ public sealed class ConfigData : Component
         CharacterManager.LoadDonationClanRewards(GameConfig.GetConfigValue("DONATION_REWARDS_CLAN", new JSONObject()));
     });
 
-    private void OnRankConfigReceived(string reply) => Accept("/rank", reply, OnRankConfigReceived, tree => Count(S.Rank = new RankConfig(tree)));
-    private void OnCampaignConfigReceived(string reply) => Accept("/campaign", reply, OnCampaignConfigReceived, tree => Count(S.Campaign = new CampaignConfig(tree)));
-    private void OnBotConfigReceived(string reply) => Accept("/bot", reply, OnBotConfigReceived, tree => Count(S.Bot = new BotConfig(tree)));
-    private void OnChestConfigReceived(string reply) => Accept("/chest", reply, OnChestConfigReceived, tree => Count(S.Chest = new ChestConfig(tree)));
-    private void OnIapConfigReceived(string reply) => Accept("/iap", reply, OnIapConfigReceived, tree => Count(S.Iap = new IapConfig(tree)));
+    private void OnRankConfigReceived(BackendReply reply) => Accept("/rank", reply, OnRankConfigReceived, tree => Count(S.Rank = new RankConfig(tree)));
+    private void OnCampaignConfigReceived(BackendReply reply) => Accept("/campaign", reply, OnCampaignConfigReceived, tree => Count(S.Campaign = new CampaignConfig(tree)));
+    private void OnBotConfigReceived(BackendReply reply) => Accept("/bot", reply, OnBotConfigReceived, tree => Count(S.Bot = new BotConfig(tree)));
+    private void OnChestConfigReceived(BackendReply reply) => Accept("/chest", reply, OnChestConfigReceived, tree => Count(S.Chest = new ChestConfig(tree)));
+    private void OnIapConfigReceived(BackendReply reply) => Accept("/iap", reply, OnIapConfigReceived, tree => Count(S.Iap = new IapConfig(tree)));
 
-    private void OnServerConfigReceived(string reply) => Accept("/serverconfig", reply, OnServerConfigReceived, tree =>
+    private void OnServerConfigReceived(BackendReply reply) => Accept("/serverconfig", reply, OnServerConfigReceived, tree =>
     {
         ServerConfig.LoadConfig(tree);
         S.Loaded++;
@@ -98,10 +99,10 @@ public sealed class ConfigData : Component
     /// Every table is a list. Anything else (an error page passed on as a reply) loads nothing and counts
     /// for nothing, and the table is asked for again after the retry pause.
     /// </summary>
-    private void Accept(string path, string reply, Action<string> again, Action<JSONObject> read)
+    private void Accept(string path, BackendReply reply, Action<BackendReply> again, Action<JSONObject> read)
     {
-        if (S.Running != this || string.IsNullOrEmpty(reply)) return;
-        var tree = new JSONObject(reply);
+        if (S.Running != this || reply.Text.Length == 0) return;
+        var tree = reply.Json;
         if (!tree.IsArray)
         {
             GameDataLinks.RetryLater(path, again);

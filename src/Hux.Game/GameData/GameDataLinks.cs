@@ -16,7 +16,7 @@ public sealed class GameDataLinks
     /// Sends a GET of the path and hands the reply text to the callback. Unset, the tables come from the
     /// backend client (<see cref="NetworkRequestManager.Instance"/>) while one exists.
     /// </summary>
-    public Action<string, Action<string>>? Get { get; set; }
+    public Action<string, Action<BackendReply>>? Get { get; set; }
 
     /// <summary>The text of a key in the current language; empty when the key has none.</summary>
     public Func<string, string> Text { get; set; } = key => World.Current.Text.Get(key);
@@ -48,7 +48,7 @@ public sealed class GameDataLinks
     internal static bool HasBackend => Current.Get is not null || NetworkRequestManager.Instance is not null;
 
     /// <summary>False, and nothing sent, while there is no backend client.</summary>
-    internal static bool TryGet(string path, Action<string> onReply)
+    internal static bool TryGet(string path, Action<BackendReply> onReply)
     {
         if (Current.Get is { } get) get(path, onReply);
         else if (NetworkRequestManager.Instance is { } manager) DefinitionRequest.Get(manager, path, onReply);
@@ -63,7 +63,7 @@ public sealed class GameDataLinks
     /// A reply of the wrong shape (an error page, a refusal) loads nothing and empties nothing; the table
     /// is asked for again after the pause the backend client uses for its own retries.
     /// </summary>
-    internal static void RetryLater(string path, Action<string> onReply)
+    internal static void RetryLater(string path, Action<BackendReply> onReply)
     {
         Debug.LogWarning("Unexpected reply to " + path + "; asking again");
         Current.Delay(RetryPause, () => TryGet(path, onReply));

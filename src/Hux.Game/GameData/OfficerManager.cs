@@ -39,14 +39,14 @@ public static class OfficerManager
     public static void LoadUpgradeConfig() =>
         GameDataLinks.TryGet("/player_cards/officer_upgrade_requirements", OnUpgradeConfigLoaded);
 
-    public static void OnOfficerStatsLoaded(string reply)
+    public static void OnOfficerStatsLoaded(BackendReply reply)
     {
-        if (string.IsNullOrEmpty(reply))
+        if (reply.Text.Length == 0)
         {
             Debug.LogError("OnOfficerStatsLoaded: data is null or empty!");
             return;
         }
-        var root = new JSONObject(reply);
+        var root = reply.Json;
         if (!root.IsArray)
         {
             GameDataLinks.RetryLater("/officerstats", OnOfficerStatsLoaded);
@@ -83,10 +83,10 @@ public static class OfficerManager
         }
     }
 
-    public static void OnUpgradeConfigLoaded(string reply)
+    public static void OnUpgradeConfigLoaded(BackendReply reply)
     {
-        if (string.IsNullOrEmpty(reply)) return;
-        var root = new JSONObject(reply);
+        if (reply.Text.Length == 0) return;
+        var root = reply.Json;
         if (root.IsArray) CharacterManager.ReadUpgradeSteps(root, S.UpgradeSteps);
         else GameDataLinks.RetryLater("/player_cards/officer_upgrade_requirements", OnUpgradeConfigLoaded);
     }
@@ -160,9 +160,9 @@ public static class OfficerManager
     public static void ChangeDeck(int deckChoice) => ProfileManager.SaveDeckChoice(deckChoice, OnChangeDeckResponse);
 
     /// <summary>An empty reply changes nothing; otherwise the deck record is applied and the officer change raised.</summary>
-    public static void OnChangeDeckResponse(string reply)
+    public static void OnChangeDeckResponse(BackendReply reply)
     {
-        if (string.IsNullOrEmpty(reply)) return;
+        if (reply.Text.Length == 0) return;
         PlayerUnitsManager.OnPlayerBattleDeckLoaded(reply);
         RaiseOfficerChanged();
     }

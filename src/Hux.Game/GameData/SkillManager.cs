@@ -1,5 +1,6 @@
 using Hux.Engine;
 using Hux.Foundation.Json;
+using Hux.Game.Foundation;
 
 namespace Hux.Game.GameData;
 
@@ -87,11 +88,11 @@ public static class SkillManager
         GameDataLinks.TryGet("/skill_stat", OnSkillStatsLoaded);
     }
 
-    public static void OnSkillStatsLoaded(string reply)
+    public static void OnSkillStatsLoaded(BackendReply reply)
     {
-        if (!string.IsNullOrEmpty(reply))
+        if (reply.Text.Length > 0)
         {
-            var root = new JSONObject(reply);
+            var root = reply.Json;
             if (!root.IsArray)
             {
                 GameDataLinks.RetryLater("/skill_stat", OnSkillStatsLoaded);

@@ -83,6 +83,4 @@ public sealed class UnitTargetingAttributes
     public string? InflictedStatusType { get; }
     /// <summary>Status or command name to true when immune; absent without "additional_parameters".</summary>
     public IReadOnlyDictionary<string, bool>? StatusImmunities { get; }
-
-    public bool IsImmuneTo(string status) => StatusImmunities is not null && StatusImmunities.TryGetValue(status, out var immune) && immune;
 }

@@ -42,10 +42,10 @@ public static class PlayerCommandsManager
         if (NetworkRequestManager.Instance is { } manager) PlayerCommandsModuleRequests.GetPlayerCommands(manager, OnPlayerCommandsLoaded);
     }
 
-    public static void OnPlayerCommandsLoaded(string data)
+    public static void OnPlayerCommandsLoaded(BackendReply data)
     {
-        if (string.IsNullOrEmpty(data)) return;
-        LoadPlayerCommandsFromJSON(new JSONObject(data));
+        if (data.Text.Length == 0) return;
+        LoadPlayerCommandsFromJSON(data.Json);
     }
 
     /// <summary>Applies a full card list: every command object is replaced and the deck's commands move to their new records.</summary>
@@ -137,7 +137,7 @@ public static class PlayerCommandsManager
             PlayerCommandsModuleRequests.RemovePlayerCommandsFromDeck(manager, removed.Select(card => card.Id), ValidateBattleDeckCallback);
     }
 
-    public static void ValidateBattleDeckCallback(string reply) { }
+    public static void ValidateBattleDeckCallback(BackendReply reply) { }
 
     public static void UpdateBattleDeck(PlayerCommand? addCommand, PlayerCommand? removeCommand, int position)
     {

@@ -39,7 +39,7 @@ public static class PlayerOfficersManager
         if (NetworkRequestManager.Instance is { } manager)
             PlayerUnitsModuleRequests.Send(manager, "/player_cards/", null, reply =>
             {
-                if (!string.IsNullOrEmpty(reply)) LoadPlayerOfficersFromJSON(new JSONObject(reply));
+                if (reply.Text.Length > 0) LoadPlayerOfficersFromJSON(reply.Json);
             }, PlayerUnitsModuleRequests.IsCardList);
     }
 
@@ -113,8 +113,8 @@ public static class PlayerOfficersManager
         if (NetworkRequestManager.Instance is not { } manager) return;
         PlayerUnitsModuleRequests.UpgradeCard(manager, officerId, reply =>
         {
-            if (string.IsNullOrEmpty(reply)) return;
-            var answer = new JSONObject(reply);
+            if (reply.Text.Length == 0) return;
+            var answer = reply.Json;
             if (!answer.HasField("msg"))
             {
                 ProfileManager.PlayerGold.Value = answer.GetInt("gold", ProfileManager.PlayerGold.Value);

@@ -18,10 +18,10 @@ public static partial class PlayerUnitsManager
         if (NetworkRequestManager.Instance is { } manager) PlayerUnitsModuleRequests.GetPlayerBattleDeck(manager, OnPlayerBattleDeckLoaded);
     }
 
-    public static void OnPlayerBattleDeckLoaded(string data)
+    public static void OnPlayerBattleDeckLoaded(BackendReply data)
     {
-        if (string.IsNullOrEmpty(data)) return;
-        LoadPlayerBattleDeckFromJson(new JSONObject(data));
+        if (data.Text.Length == 0) return;
+        LoadPlayerBattleDeckFromJson(data.Json);
     }
 
     /// <summary>Applies a deck record, then validates both sides and reports what had to go.</summary>
@@ -106,7 +106,7 @@ public static partial class PlayerUnitsManager
             PlayerUnitsModuleRequests.RemovePlayerSquadsFromDeck(manager, removed.Select(card => card.Id), ValidateBattleDeckCallback);
     }
 
-    public static void ValidateBattleDeckCallback(string reply) { }
+    public static void ValidateBattleDeckCallback(BackendReply reply) { }
 
     /// <summary>Puts a unit into a slot, taking out the one there; the analytics hear of it even without a backend.</summary>
     public static void UpdateBattleDeck(PlayerCard? addUnit, PlayerCard? removeUnit, int position)

@@ -48,10 +48,10 @@ public static partial class PlayerUnitsManager
             PlayerUnitsModuleRequests.GetPlayerUnits(manager, data => { OnPlayerUnitsLoaded(data); then?.Invoke(); });
     }
 
-    public static void OnPlayerUnitsLoaded(string data)
+    public static void OnPlayerUnitsLoaded(BackendReply data)
     {
-        if (string.IsNullOrEmpty(data)) return;
-        LoadPlayerUnitsFromJSON(new JSONObject(data));
+        if (data.Text.Length == 0) return;
+        LoadPlayerUnitsFromJSON(data.Json);
     }
 
     /// <summary>

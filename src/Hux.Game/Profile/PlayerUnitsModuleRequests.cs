@@ -12,40 +12,38 @@ namespace Hux.Game.Profile;
 public static class PlayerUnitsModuleRequests
 {
     /// <summary>A full card list is an array; an error page or a refusal is asked for again instead of emptying the stores.</summary>
-    internal static bool IsCardList(string reply) => new JSONObject(reply).IsArray;
+    internal static bool IsCardList(BackendReply reply) => reply.Json.IsArray;
 
     /// <summary>A deck record holds "data".</summary>
-    internal static bool IsDeckRecord(string reply) => new JSONObject(reply).GetField("data") is { IsObject: true };
+    internal static bool IsDeckRecord(BackendReply reply) => reply.Json.GetField("data") is { IsObject: true };
 
     internal static bool ProfileReady() => ProfileManager.Instance is not null && ProfileManager.Loaded.Value;
 
     /// <summary>Waits for the profile (and the extra condition), runs the last-moment step, then sends.</summary>
-    internal static void Send(NetworkRequestManager manager, string path, Func<JSONObject?>? body, Action<string>? callback,
-        Func<string, bool>? accept = null, Func<bool>? alsoWaitFor = null) =>
+    internal static void Send(NetworkRequestManager manager, string path, Func<JSONObject?>? body, Action<BackendReply>? callback,
+        Func<BackendReply, bool>? accept = null, Func<bool>? alsoWaitFor = null) =>
         manager.StartRoutine(SendWhenReady(manager, path, body, callback, accept, alsoWaitFor));
 
-    private static IEnumerator SendWhenReady(NetworkRequestManager manager, string path, Func<JSONObject?>? body, Action<string>? callback,
-        Func<string, bool>? accept, Func<bool>? alsoWaitFor)
+    private static IEnumerator SendWhenReady(NetworkRequestManager manager, string path, Func<JSONObject?>? body, Action<BackendReply>? callback,
+        Func<BackendReply, bool>? accept, Func<bool>? alsoWaitFor)
     {
         // Both at once: a restart may drop the player while the extra condition is still awaited.
         while (!ProfileReady() || (alsoWaitFor is not null && !alsoWaitFor())) yield return null;
-        Action<BackendReply>? onReply = callback is null ? null : reply => callback(reply.Text);
-        Func<BackendReply, bool>? takes = accept is null ? null : reply => accept(reply.Text);
-        if (body?.Invoke() is { } posted) manager.Post(path + NetworkRequestManager.PlayerInPath, posted, onReply, accept: takes);
-        else manager.Get(path + NetworkRequestManager.PlayerInPath, onReply, accept: takes);
+        if (body?.Invoke() is { } posted) manager.Post(path + NetworkRequestManager.PlayerInPath, posted, callback, accept: accept);
+        else manager.Get(path + NetworkRequestManager.PlayerInPath, callback, accept: accept);
     }
 
-    public static void GetPlayerUnits(NetworkRequestManager manager, Action<string> callback) =>
+    public static void GetPlayerUnits(NetworkRequestManager manager, Action<BackendReply> callback) =>
         Send(manager, "/player_cards/", null, callback, IsCardList);
 
-    public static void GetPlayerBattleDeck(NetworkRequestManager manager, Action<string> callback) =>
+    public static void GetPlayerBattleDeck(NetworkRequestManager manager, Action<BackendReply> callback) =>
         Send(manager, "/player_cards/battle_deck/", null, callback, IsDeckRecord, () => PlayerUnitsManager.playerUnitsLoaded.Value);
 
     /// <summary>
     /// The body names the level the card is upgraded from, as the backend last gave it: a retry after a lost
     /// reply then finds the card past it and is answered without being charged again.
     /// </summary>
-    public static void UpgradeCard(NetworkRequestManager manager, string upgradeUID, Action<string> callback) =>
+    public static void UpgradeCard(NetworkRequestManager manager, string upgradeUID, Action<BackendReply> callback) =>
         Send(manager, "/player_cards/upgrade/", () => UpgradeBody(upgradeUID), callback);
 
     /// <summary>
@@ -59,8 +57,8 @@ public static class PlayerUnitsModuleRequests
         if (NetworkRequestManager.Instance is not { } manager) return false;
         UpgradeCard(manager, id, reply =>
         {
-            if (string.IsNullOrEmpty(reply)) return;
-            var answer = new JSONObject(reply);
+            if (reply.Text.Length == 0) return;
+            var answer = reply.Json;
             if (!answer.HasField("msg"))
             {
                 ProfileManager.PlayerGold.Value = answer.GetInt("gold", ProfileManager.PlayerGold.Value);
@@ -81,33 +79,33 @@ public static class PlayerUnitsModuleRequests
         return body;
     }
 
-    public static void DestroyPlayerUnit(NetworkRequestManager manager, string destroyId, Action<string> callback) =>
+    public static void DestroyPlayerUnit(NetworkRequestManager manager, string destroyId, Action<BackendReply> callback) =>
         Send(manager, "/player_squad/destroy/", () => CardBody(destroyId), callback);
 
-    public static void DestroyPlayerUnits(NetworkRequestManager manager, string ids, Action<string> callback) =>
+    public static void DestroyPlayerUnits(NetworkRequestManager manager, string ids, Action<BackendReply> callback) =>
         Send(manager, "/player_squad/destroy/", () => CardBody(ids), callback);
 
-    public static void DestroyPlayerCommand(NetworkRequestManager manager, string destroyId, Action<string> callback) =>
+    public static void DestroyPlayerCommand(NetworkRequestManager manager, string destroyId, Action<BackendReply> callback) =>
         Send(manager, "/player_command/destroy/", () => CardBody(destroyId), callback);
 
-    public static void DestroyPlayerCommands(NetworkRequestManager manager, string ids, Action<string> callback) =>
+    public static void DestroyPlayerCommands(NetworkRequestManager manager, string ids, Action<BackendReply> callback) =>
         Send(manager, "/player_command/destroy/", () => CardBody(ids), callback);
 
-    public static void DestroyPlayerOfficer(NetworkRequestManager manager, string destroyId, Action<string> callback) =>
+    public static void DestroyPlayerOfficer(NetworkRequestManager manager, string destroyId, Action<BackendReply> callback) =>
         Send(manager, "/player_officers/destroy/", () => CardBody(destroyId), callback);
 
-    public static void DestroyPlayerOfficers(NetworkRequestManager manager, string ids, Action<string> callback) =>
+    public static void DestroyPlayerOfficers(NetworkRequestManager manager, string ids, Action<BackendReply> callback) =>
         Send(manager, "/player_officers/destroy/", () => CardBody(ids), callback);
 
     /// <summary>Clears the new marks of the cards on the backend at once, through the older path.</summary>
-    public static void MarkPlayerUnitsViewed(NetworkRequestManager manager, IEnumerable<string> ids, Action<string>? callback)
+    public static void MarkPlayerUnitsViewed(NetworkRequestManager manager, IEnumerable<string> ids, Action<BackendReply>? callback)
     {
         var list = new JSONObject(JSONObject.Type.ARRAY);
         foreach (var id in ids) list.Add(id);
         var body = new JSONObject(JSONObject.Type.OBJECT);
         body.AddField("bundle", list);
         (NetworkRequestManager.Instance ?? manager).Post("/player_cards/mark_viewed/" + NetworkRequestManager.PlayerInPath, body,
-            callback is null ? null : reply => callback(reply.Text), accept: BackendReply.HasBody);
+            callback, accept: BackendReply.HasBody);
     }
 
     /// <summary>
@@ -115,7 +113,7 @@ public static class PlayerUnitsModuleRequests
     /// deck as the backend keeps it) replaces them.
     /// </summary>
     internal static void UpdateDeck(NetworkRequestManager manager, string? addId, Action<int>? placeAdded, string? removeId, Action? takeRemoved,
-        int position, Action<string> callback) =>
+        int position, Action<BackendReply> callback) =>
         Send(manager, "/update_deck/", () =>
         {
             placeAdded?.Invoke(position);
@@ -129,11 +127,11 @@ public static class PlayerUnitsModuleRequests
         }, callback, IsDeckRecord);
 
     public static void UpdatePlayerBattleDeck(NetworkRequestManager manager, PlayerCard? unitToAdd, PlayerCard? unitToRemove, int position,
-        Action<string> callback) =>
+        Action<BackendReply> callback) =>
         UpdateDeck(manager, unitToAdd?.Id, unitToAdd is null ? null : p => unitToAdd.BattleDeckPosition = p,
             unitToRemove?.Id, unitToRemove is null ? null : () => unitToRemove.BattleDeckPosition = -1, position, callback);
 
-    public static void RemovePlayerSquadsFromDeck(NetworkRequestManager manager, IEnumerable<string?> ids, Action<string>? callback) =>
+    public static void RemovePlayerSquadsFromDeck(NetworkRequestManager manager, IEnumerable<string?> ids, Action<BackendReply>? callback) =>
         Send(manager, "/player_cards/remove_from_deck/", () => RemoveBody(ids), callback);
 
     internal static JSONObject RemoveBody(IEnumerable<string?> ids)

@@ -49,7 +49,7 @@ public sealed class ProfileLinks
     public Action ResubscribeUi { get; set; } = static () => { };
 
     /// <summary>Hands a rename reply to the companies, which read it as the player's company.</summary>
-    public Action<string> CompanyLoaded { get; set; } = static _ => { };
+    public Action<BackendReply> CompanyLoaded { get; set; } = static _ => { };
 
     /// <summary>The owned officers were rebuilt from a card list; the army screen, while it exists, takes the new records.</summary>
     public Action OfficerCardsChanged { get; set; } = static () => { };

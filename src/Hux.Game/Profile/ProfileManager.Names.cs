@@ -18,9 +18,9 @@ public sealed partial class ProfileManager
     public static bool ContainsEmoji(string name) => Regex.IsMatch(name, GameConfig.EmojiPattern);
 
     /// <summary>Asks whether the name is free; the reply's "canUse" says, and a reply without it is asked for again.</summary>
-    public static void IsNameIsDuplicate(string name, Action<string> callback) =>
+    public static void IsNameIsDuplicate(string name, Action<BackendReply> callback) =>
         NetworkRequestManager.Instance?.Post("/player/seeIfNameDuplicate/" + NetworkRequestManager.PlayerInPath + "/" + Uri.EscapeDataString(name), new JSONObject(),
-            reply => callback(reply.Text), hasLoadingScreen: true, accept: static reply => reply.Json.IsObject);
+            callback, hasLoadingScreen: true, accept: static reply => reply.Json.IsObject);
 
     /// <summary>The free rename to the current <see cref="PlayerName"/>, from the main menu.</summary>
     public void OnNameChange()
@@ -45,26 +45,26 @@ public sealed partial class ProfileManager
     }
 
     /// <summary>A refusal carries none of the keys: what it lacks stays as it was, so no empty name is saved later.</summary>
-    public void OnBuyNameChangeResponse(string reply)
+    public void OnBuyNameChangeResponse(BackendReply reply)
     {
         if (!this.Exists()) return;
-        if (string.IsNullOrEmpty(reply))
+        if (reply.Text.Length == 0)
         {
             UI.Shell.GenericDialog.Show("", "Error", "", false);
             return;
         }
-        var answer = new JSONObject(reply);
+        var answer = reply.Json;
         PlayerName.Value = answer.GetString("name", PlayerName.Value);
         PlayerGold.Value = answer.GetInt("gold", PlayerGold.Value);
         PlayerGems.Value = answer.GetInt("gems", PlayerGems.Value);
         Links.CompanyLoaded(reply);
     }
 
-    private static void SendName(string path, string name, Action<string> callback)
+    private static void SendName(string path, string name, Action<BackendReply> callback)
     {
         var content = new JSONObject(JSONObject.Type.OBJECT);
         content.AddField("name", name);
-        NetworkRequestManager.Instance?.Post(path + NetworkRequestManager.PlayerInPath, Bundle(content), reply => callback(reply.Text),
+        NetworkRequestManager.Instance?.Post(path + NetworkRequestManager.PlayerInPath, Bundle(content), callback,
             hasLoadingScreen: true, accept: BackendReply.HasBody);
     }
 }

@@ -9,7 +9,7 @@ public sealed partial class ProfileManager
 {
     public static void SetActiveOfficer(OfficerType officer) => PlayersActiveOfficer = officer;
 
-    public static void SaveOfficerUnlock(Action<string>? callback)
+    public static void SaveOfficerUnlock(Action<BackendReply>? callback)
     {
         var content = new JSONObject(JSONObject.Type.OBJECT);
         if (OfficersUnlocked is { } unlocked)
@@ -18,8 +18,7 @@ public sealed partial class ProfileManager
             foreach (var officer in unlocked) names.Add(officer.ToString());
             content.AddField("officers_unlocked", names);
         }
-        NetworkRequestManager.Instance?.Post("/player/unlockOfficer/" + NetworkRequestManager.PlayerInPath, Bundle(content),
-            callback is null ? null : reply => callback(reply.Text));
+        NetworkRequestManager.Instance?.Post("/player/unlockOfficer/" + NetworkRequestManager.PlayerInPath, Bundle(content), callback);
     }
 
     public static void CheckOfficerUnlocks()
@@ -29,18 +28,17 @@ public sealed partial class ProfileManager
         NetworkRequestManager.Instance?.Post("/player/unlockOfficers/" + NetworkRequestManager.PlayerInPath, body, null);
     }
 
-    public static void SaveDeckChoice(int deckChoice, Action<string>? callback)
+    public static void SaveDeckChoice(int deckChoice, Action<BackendReply>? callback)
     {
         ActiveDeck = deckChoice;
         SavePlayerDeckChoice(callback);
     }
 
-    public static void SavePlayerDeckChoice(Action<string>? callback)
+    public static void SavePlayerDeckChoice(Action<BackendReply>? callback)
     {
         var content = new JSONObject(JSONObject.Type.OBJECT);
         content.AddField("deck", ActiveDeck);
-        NetworkRequestManager.Instance?.Post("/player/updateDeck/" + NetworkRequestManager.PlayerInPath, Bundle(content),
-            callback is null ? null : reply => callback(reply.Text));
+        NetworkRequestManager.Instance?.Post("/player/updateDeck/" + NetworkRequestManager.PlayerInPath, Bundle(content), callback);
     }
 
     /// <summary>After the tutorial the backend may hand out the full starter set; cards and deck are then loaded again.</summary>

@@ -217,9 +217,9 @@ public sealed partial class ProfileManager
             SendLiveEvent("/live_event_operation/getEventWithId", wait.eventId, reply => OnLiveEventDefinition(wait, reply));
     }
 
-    private void OnLiveEventDefinition(LiveEventRewardWait wait, string reply)
+    private void OnLiveEventDefinition(LiveEventRewardWait wait, BackendReply reply)
     {
-        var data = new JSONObject(reply).GetField("eventData");
+        var data = reply.Json.GetField("eventData");
         var matched = data is { IsObject: true } && data.HasField("description") && data.HasField("operations")
             ? (data.GetField("operations")!.list ?? []).FirstOrDefault(op => op.GetInt("operationId", 0) == wait.operationId)
             : null;
@@ -241,9 +241,9 @@ public sealed partial class ProfileManager
         SendLiveEvent("/live_event_operation/getProgression", wait.eventId, progress => OnLiveEventProgress(operation, progress));
     }
 
-    private void OnLiveEventProgress(DailyOperation operation, string reply)
+    private void OnLiveEventProgress(DailyOperation operation, BackendReply reply)
     {
-        var answer = new JSONObject(reply);
+        var answer = reply.Json;
         if (answer.GetField("operationsProgress") is { IsArray: true } progress)
             foreach (var element in progress.list!)
                 if (element.GetInt("operationId", int.MinValue) == operation.id && !DailyOperationProfile.IsCompleted(operation))
@@ -284,7 +284,7 @@ public sealed partial class ProfileManager
             OperationsInfoDialog.Show(slots);
     }
 
-    private static void SendLiveEvent(string path, string eventId, Action<string> callback)
+    private static void SendLiveEvent(string path, string eventId, Action<BackendReply> callback)
     {
         var content = new JSONObject(JSONObject.Type.OBJECT);
         content.AddField("clanId", m_clanId);
@@ -292,7 +292,7 @@ public sealed partial class ProfileManager
         content.AddField("playerName", PlayerName.Value);
         content.AddField("eventId", eventId);
         if (!World.Current.Get<BackendContext>().BattleExists())
-            NetworkRequestManager.Instance?.Post(path, Bundle(content), reply => callback(reply.Text), hasLoadingScreen: true);
+            NetworkRequestManager.Instance?.Post(path, Bundle(content), callback, hasLoadingScreen: true);
     }
 
     public void CheckFTUEMessages()

@@ -258,13 +258,13 @@ public sealed class PendingResults(IBattleBackend inner) : IBattleBackend
 {
     public int Pending { get; private set; }
 
-    public void Post(string path, JSONObject body, Action<string>? reply)
+    public void Post(string path, JSONObject body, Action<BackendReply>? reply)
     {
         Pending++;
-        inner.Post(path, body, text =>
+        inner.Post(path, body, answer =>
         {
             Pending--;
-            reply?.Invoke(text);
+            reply?.Invoke(answer);
         });
     }
 }

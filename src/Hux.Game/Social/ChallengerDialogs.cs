@@ -138,7 +138,7 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
     /// <summary>The other player had already challenged this one: their challenge opens to be answered, and this one stops.</summary>
     void HandOnTheirChallenge(JSONObject json)
     {
-        if (json.GetField("challenge") is { IsObject: true } theirs) ActiveChallengeManager.instance?.OnChallengeReceived(theirs.Print());
+        if (json.GetField("challenge") is { IsObject: true } theirs) ActiveChallengeManager.instance?.OnChallengeReceived(theirs);
         State = ChallengeGuiState.FAILED;
         ShowStatus();
     }

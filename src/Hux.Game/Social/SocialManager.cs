@@ -58,8 +58,6 @@ public sealed partial class SocialManager
     /// <summary>The service behind a provider; a real library's takes the stand-in's place here.</summary>
     public static IIdentityProvider ProviderOf(LOGIN_PROVIDER provider) => S.Providers[provider];
 
-    public static void UseProvider(IIdentityProvider provider) => S.Providers[provider.Provider] = provider;
-
     public static bool IsSocialAuthenticated => S.PlayGamesUser is { Id.Length: > 0 };
     public static bool AuthenticationFailed { get => S.PlayGamesFailed; set => S.PlayGamesFailed = value; }
     public static IdentityUser? SocialProfile => S.PlayGamesUser;

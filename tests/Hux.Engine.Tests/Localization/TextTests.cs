@@ -35,15 +35,12 @@ public sealed class TextTests
     }
 
     [Theory]
-    [InlineData("tr", "Kılıç ile İzmir'e", "KILIÇ İLE İZMİR'E", "kılıç ile izmir'e")]
-    [InlineData("en", "Kılıç ile İzmir'e", "KILIÇ ILE İZMIR'E", "kılıç ile izmir'e")]
-    [InlineData("de", "Große Straße", "GROSSE STRASSE", "große straße")]
-    [InlineData("ar", "نصر 12", "نصر 12", "نصر 12")]
-    public void Display_capitals_follow_the_language_not_the_machine(string language, string text, string upper, string lower)
-    {
+    [InlineData("tr", "Kılıç ile İzmir'e", "KILIÇ İLE İZMİR'E")]
+    [InlineData("en", "Kılıç ile İzmir'e", "KILIÇ ILE İZMIR'E")]
+    [InlineData("de", "Große Straße", "GROSSE STRASSE")]
+    [InlineData("ar", "نصر 12", "نصر 12")]
+    public void Display_capitals_follow_the_language_not_the_machine(string language, string text, string upper) =>
         Assert.Equal(upper, Texts.Capitals(text, language));
-        Assert.Equal(lower, Texts.Smalls(text, language));
-    }
 
     [Fact]
     public void Arabic_script_is_told_from_latin() =>

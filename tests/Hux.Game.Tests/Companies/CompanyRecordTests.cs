@@ -52,7 +52,7 @@ public sealed class CompanyRecordTests
     public void A_change_of_the_players_own_rank_takes_the_new_roles_rights_and_leaves_the_roles_as_they_were()
     {
         using var scope = Fresh(out _);
-        CompanyManager.ProcessCompanyData("{\"clan\": " + CompanyJson + "}");
+        CompanyManager.ProcessCompanyData(new JSONObject("{\"clan\": " + CompanyJson + "}"));
         Assert.True(CompanyManager._myRankInfo.HasPermission("settings"));
 
         CompanyManager.SetMemberLocalRank("me", 3);

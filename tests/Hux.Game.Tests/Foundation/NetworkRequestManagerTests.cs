@@ -27,15 +27,6 @@ public class NetworkRequestManagerTests
     }
 
     [Fact]
-    public void The_address_and_fallback_keys_come_from_the_settings()
-    {
-        var settings = new Dictionary<string, string?> { ["Backend:Url"] = "https://backend.example/", ["Backend:RequestKey"] = "rk" };
-        var context = new BackendContext { ReplyKey = "kept" };
-        context.ReadSettings(key => settings.GetValueOrDefault(key));
-        Assert.Equal(("https://backend.example", "rk", "kept"), (context.BaseUrl, context.RequestKey, context.ReplyKey));
-    }
-
-    [Fact]
     public void Before_sign_in_bodies_travel_under_the_fallback_keys()
     {
         using var rig = new BackendRig();

@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using static Hux.Game.GameData.CharacterManager;
 using static Hux.Game.GameData.CommandManager;
@@ -46,8 +47,8 @@ public sealed class DefinitionTests
         Assert.Null(dog.StatusImmunities);
         var medic = GetCharacterStats(SquadTypes.CARD_MEDIC, 1)!.TargetingAttributes!;
         Assert.True(medic.CanBeHealed && medic.TargetDamager && !medic.TargetInvisible);
-        Assert.True(medic.IsImmuneTo("COMMAND_STUN"));
-        Assert.False(medic.IsImmuneTo("POISON"));
+        Assert.True(medic.StatusImmunities!["COMMAND_STUN"]);
+        Assert.False(medic.StatusImmunities.GetValueOrDefault("POISON"));
     }
 
     [Fact]
@@ -102,8 +103,8 @@ public sealed class DefinitionTests
     {
         using var world = new TableWorld();
         LoadUnits("[]", "[{'squad_type':'CARD_RPG','unit_type':'BAZOOKA','rank':3}]");
-        OnCommandStatsLoaded(Q("[{'command_type':'COMMAND_STUN','rank':3}]"));
-        OnUpgradeConfigLoaded(Q("[{'rarity':'RARE','requirements':[{'level':3,'cards':10,'price':{'GOLD':400}},{'level':2}]},{'rarity':'rare','requirements':[{'level':9}]}]"));
+        OnCommandStatsLoaded(new BackendReply(Q("[{'command_type':'COMMAND_STUN','rank':3}]")));
+        OnUpgradeConfigLoaded(new BackendReply(Q("[{'rarity':'RARE','requirements':[{'level':3,'cards':10,'price':{'GOLD':400}},{'level':2}]},{'rarity':'rare','requirements':[{'level':9}]}]")));
         var step = GetUpgradeStat(SquadTypes.CARD_RPG, 3)!;
         Assert.Equal((3, 10, 400), (step.Level, step.AmountRequired, step.GoldCost));
         var plain = GetUpgradeStat(CommandTypes.COMMAND_STUN, 2)!;
@@ -130,9 +131,9 @@ public sealed class DefinitionTests
     public void A_building_level_inherits_through_the_levels_before_it_and_lookups_fall_back_in_list_order()
     {
         using var world = new TableWorld();
-        BuildingManager.OnBuildingStatsLoaded(Q(
+        BuildingManager.OnBuildingStatsLoaded(new BackendReply(Q(
             "[{'type':'Radar_Building','shoot_sounds':['ping'],'stats_names':{'range':'Hux/RANGE'},'level_stats':[{'level':1,'range':20,'vision_range':45},{'level':2}]}," +
-            "{'type':'GUN','level_stats':[{'level':1},{'level':2}]},{'type':'GUN','level_stats':[{'level':3},{'level':4}]}]"));
+            "{'type':'GUN','level_stats':[{'level':1},{'level':2}]},{'type':'GUN','level_stats':[{'level':3},{'level':4}]}]")));
         var second = BuildingManager.GetBuildingStats("Radar_Building", 2)!;
         Assert.Equal(("RADAR_BUILDING", 2, 20f, 10000f, 1f), (second.Type, second.Level, second.Range, second.MaxHealth, second.AimingTime));
         Assert.Equal("ping", second.GetShootSoundClip());
@@ -152,9 +153,9 @@ public sealed class DefinitionTests
     public void A_definition_reply_of_the_wrong_shape_keeps_the_catalogue_and_is_asked_for_again(string reply)
     {
         using var world = new TableWorld();
-        BuildingManager.OnBuildingStatsLoaded(Q("[{'type':'HQ','level_stats':[{'level':1}]}]"));
+        BuildingManager.OnBuildingStatsLoaded(new BackendReply(Q("[{'type':'HQ','level_stats':[{'level':1}]}]")));
         world.Replies["/building"] = "[{'type':'HQ','level_stats':[{'level':1},{'level':2}]}]".Replace('\'', '"');
-        BuildingManager.OnBuildingStatsLoaded(reply.Replace('\'', '"'));
+        BuildingManager.OnBuildingStatsLoaded(new BackendReply(reply.Replace('\'', '"')));
         Assert.NotNull(BuildingManager.GetBuildingStats("HQ", 1));
         Assert.Equal(1, world.DelayedCount);
         world.RunDelayed();
@@ -167,9 +168,9 @@ public sealed class DefinitionTests
     public void A_command_level_falls_back_to_the_last_lower_entry_in_list_order()
     {
         using var world = new TableWorld();
-        OnCommandStatsLoaded(("[{'command_type':'COMMAND_MINE','deploy_cost':2,'rank':2,'targeting_type':{'type':'COMMAND'}," +
+        OnCommandStatsLoaded(new BackendReply(("[{'command_type':'COMMAND_MINE','deploy_cost':2,'rank':2,'targeting_type':{'type':'COMMAND'}," +
             "'valid_targets':{'INFANTRY':true,'VEHICLE':true},'stats_names':{'damage':'Hux/DAMAGE'},'level_stats':[" +
-            "{'level':1,'damage':10},{'level':5,'targeting_type':{'type':'AIR'}},{'level':3,'valid_targets':{'INFANTRY':true}}]}]").Replace('\'', '"'));
+            "{'level':1,'damage':10},{'level':5,'targeting_type':{'type':'AIR'}},{'level':3,'valid_targets':{'INFANTRY':true}}]}]").Replace('\'', '"')));
         Assert.Null(GetCommandStats(CommandTypes.COMMAND_MINE, 0));
         Assert.Equal([5, 3, 3, 1], new[] { 5, 4, 9, 2 }.Select(level => GetCommandStats(CommandTypes.COMMAND_MINE, level)!.Level));
         var five = GetCommandStats(CommandTypes.COMMAND_MINE, 5)!;
@@ -186,8 +187,8 @@ public sealed class DefinitionTests
     public void A_type_entry_that_is_its_own_first_level_names_its_stats_as_its_other_levels_do()
     {
         using var world = new TableWorld();
-        OnCommandStatsLoaded(("[{'command_type':'COMMAND_MINE','level':1,'radius':6,'stats_names':{'radius':'Hux/STAT_RADIUS'}," +
-            "'level_stats':[{'level':2,'radius':7}]}]").Replace('\'', '"'));
+        OnCommandStatsLoaded(new BackendReply(("[{'command_type':'COMMAND_MINE','level':1,'radius':6,'stats_names':{'radius':'Hux/STAT_RADIUS'}," +
+            "'level_stats':[{'level':2,'radius':7}]}]").Replace('\'', '"')));
         Assert.Equal(["radius", "radius"], new[] { 1, 2 }.Select(level => GetCommandStats(CommandTypes.COMMAND_MINE, level)!.GetStatNameList().Keys.Single()));
     }
 
@@ -195,7 +196,7 @@ public sealed class DefinitionTests
     public void Commands_are_matched_to_buildings_and_dropped_units_by_name()
     {
         using var world = new TableWorld();
-        OnCommandStatsLoaded("[{'command_type':'COMMAND_RADAR'},{'command_type':'COMMAND_PARATROOPERS','whole_map_allowed':true,'reinforcements_squad_type':'CARD_PARATROOPERS','level_stats':[{'level':1,'whole_map_allowed':false}]}]".Replace('\'', '"'));
+        OnCommandStatsLoaded(new BackendReply("[{'command_type':'COMMAND_RADAR'},{'command_type':'COMMAND_PARATROOPERS','whole_map_allowed':true,'reinforcements_squad_type':'CARD_PARATROOPERS','level_stats':[{'level':1,'whole_map_allowed':false}]}]".Replace('\'', '"')));
         Assert.Equal(CommandTypes.COMMAND_RADAR, GetBuildingCommandType("COMMAND_RADAR"));
         Assert.Equal(CommandTypes.NONE, GetBuildingCommandType(""));
         Assert.Equal(CommandTypes.COMMAND_PARATROOPERS, GetReinforcementCommandType(CharacterTypes.PARATROOPER));
@@ -209,7 +210,7 @@ public sealed class DefinitionTests
     public void Skills_are_found_by_rank_and_level()
     {
         using var world = new TableWorld();
-        SkillManager.OnSkillStatsLoaded("[{'command_type':'MISSILE_STRIKE','duration':7,'level_stats':[{'rank':1,'level':1},{'rank':1,'level':2},{'rank':2,'level':1}]}]".Replace('\'', '"'));
+        SkillManager.OnSkillStatsLoaded(new BackendReply("[{'command_type':'MISSILE_STRIKE','duration':7,'level_stats':[{'rank':1,'level':1},{'rank':1,'level':2},{'rank':2,'level':1}]}]".Replace('\'', '"')));
         string At(int rank, int level) => SkillManager.GetCommandStats(SkillManager.SkillTypes.MISSILE_STRIKE, rank, level) is { } s ? $"{s.Rank}/{s.Level}" : "none";
         Assert.Equal(["2/1", "1/2", "none"], new[] { At(2, 2), At(1, 3), At(0, 1) });
         Assert.Equal(7, SkillManager.GetCommandStats(SkillManager.SkillTypes.MISSILE_STRIKE, 1, 1)!.Duration);

@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using static Hux.Game.Tests.GameData.TableWorld;
 
@@ -16,13 +17,13 @@ public sealed class LoaderTests
         var loader = world.Start<ConfigData>();
         Assert.Equal(ConfigPaths, world.Requests.Take(7));
         Assert.False(ConfigData.ConfigsLoaded());
-        var handlers = new List<Action<string>>();
+        var handlers = new List<Action<BackendReply>>();
         world.Links.Get = (_, reply) => handlers.Add(reply);
         loader.StartUp();
         for (var i = handlers.Count - 1; i >= 0; i--)
         {
             Assert.False(ConfigData.ConfigsLoaded());
-            handlers[i]("[]");
+            handlers[i](new BackendReply("[]"));
         }
         Assert.True(ConfigData.ConfigsLoaded());
     }
@@ -152,9 +153,9 @@ public sealed class LoaderTests
         using var world = new TableWorld();
         GameConfig.LoadConfig(Json("[{'key':'MEDAL_RANKS','value':[{'playerClass':'P','ranks':[{'rank':0,'requirement':0},{'rank':1,'requirement':300},{'rank':2,'requirement':900}]}]}]"));
         var buckets = world.Start<BucketManager>();
-        buckets.ProcessBucketRequest(("[{'medal_requirement':1000,'RARE':['CARD_SNIPER','COMMAND_NOPE','command_stun'],'card_amounts':{'CHEST':3,'BAD':'x'}}," +
+        buckets.ProcessBucketRequest(new BackendReply(("[{'medal_requirement':1000,'RARE':['CARD_SNIPER','COMMAND_NOPE','command_stun'],'card_amounts':{'CHEST':3,'BAD':'x'}}," +
             "{'medal_requirement':400,'officer_requirement':'VOSTER','RARE':['CARD_SNIPER','COMMAND_STUN'],'EPIC':['CARD_ASSASSIN']}," +
-            "{'medal_requirement':500,'officer_requirement':'voster','EPIC':['CARD_MEDIC']}]").Replace('\'', '"'));
+            "{'medal_requirement':500,'officer_requirement':'voster','EPIC':['CARD_MEDIC']}]").Replace('\'', '"')));
         Assert.Null(buckets.GetBucketForScore(500));
         Assert.Equal(2, CharacterManager.GetUnlockLevel(CharacterManager.SquadTypes.CARD_SNIPER));
         Assert.Equal(1, CharacterManager.GetUnlockLevel(CharacterManager.SquadTypes.CARD_ASSASSIN));

@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using Hux.Game.GameData;
 
 namespace Hux.Game.Tests.GameData;
@@ -8,7 +9,7 @@ public sealed class OfficerTests
         $"{{'officer_type':'{type}','officer_command':'COMMAND_STUN','specific_cards':{{'card_0':'CARD_SNIPER','card_1':'COMMAND_MINE','card_2':'nothing'}}," +
         $"'levels':[{string.Join(",", Enumerable.Repeat("{'battle_perks':[" + perk + "]}", levels))}]{extra}}}";
 
-    private static void Load(params string[] officers) => OfficerManager.OnOfficerStatsLoaded(("[" + string.Join(",", officers) + "]").Replace('\'', '"'));
+    private static void Load(params string[] officers) => OfficerManager.OnOfficerStatsLoaded(new BackendReply(("[" + string.Join(",", officers) + "]").Replace('\'', '"')));
 
     [Theory]
     [InlineData(0, 0, 0)]
@@ -110,10 +111,10 @@ public sealed class OfficerTests
     {
         using var world = new TableWorld();
         Load(Officer("LUCAN", 6, extra: ",'rank':4"));
-        OfficerManager.OnUpgradeConfigLoaded("[{'rarity':'EPIC','requirements':[{'level':2,'cards':3,'price':{'GOLD':900}}]}]".Replace('\'', '"'));
+        OfficerManager.OnUpgradeConfigLoaded(new BackendReply("[{'rarity':'EPIC','requirements':[{'level':2,'cards':3,'price':{'GOLD':900}}]}]".Replace('\'', '"')));
         Assert.Equal(900, OfficerManager.GetUpgradeStat(OfficerType.LUCAN, 2)!.GoldCost);
         Assert.Null(OfficerManager.GetUpgradeStat(OfficerType.LUCAN, 3));
-        OfficerManager.OnOfficerStatsLoaded("");
+        OfficerManager.OnOfficerStatsLoaded(new BackendReply(""));
         Assert.NotNull(OfficerManager.GetOfficerStatByType(OfficerType.LUCAN));
     }
 }

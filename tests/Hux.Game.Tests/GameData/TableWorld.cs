@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
@@ -23,7 +24,7 @@ internal sealed class TableWorld : IDisposable
         {
             Requests.Add(path);
             var reply = Replies.TryGetValue(path, out var text) ? text : "";
-            pending.Enqueue(() => onReply(reply));
+            pending.Enqueue(() => onReply(new BackendReply(reply)));
         };
         Links.Delay = (_, action) => delayed.Add(action);
     }

@@ -87,7 +87,7 @@ public sealed class BootAgainstBackendTests
         });
 
         // An empty reply changes nothing and raises nothing.
-        client.Run(() => OfficerManager.OnChangeDeckResponse(""));
+        client.Run(() => OfficerManager.OnChangeDeckResponse(new BackendReply("")));
         Assert.Equal(1, changes);
 
         client.Dispose();

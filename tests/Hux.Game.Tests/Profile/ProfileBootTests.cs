@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using static Hux.Game.Tests.Profile.ProfileRig;
@@ -234,7 +235,7 @@ public sealed class ProfileBootTests
         rig.Run(() =>
         {
             if (kind == "upgrade") Hux.Game.UI.Collection.CardUpgrade.Apply(new Hux.Foundation.Json.JSONObject(Q(reply)));
-            else Hux.Game.UI.Collection.CardSale.Sold(Q(reply), "squad", []);
+            else Hux.Game.UI.Collection.CardSale.Sold(new BackendReply(Q(reply)), "squad", []);
         });
         rig.Frames(3);
         Assert.Equal(saves, Saves() - before);

@@ -1,3 +1,4 @@
+using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Engine;
 using Hux.Game.Battle.Rules;
@@ -15,13 +16,13 @@ public sealed class ChallengeStandingTests
     {
         using var world = new World(new WorldOptions { Clock = new VirtualClockSource() });
         using var scope = world.Enter();
-        return new ChallengeDescription(Q("{'eventData':{'_id':'e1','active':true" + data + "}}"));
+        return new ChallengeDescription(new JSONObject(Q("{'eventData':{'_id':'e1','active':true" + data + "}}")));
     }
 
     [Fact]
     public void A_reply_without_an_event_leaves_the_record_at_its_defaults()
     {
-        var none = new ChallengeDescription("{}");
+        var none = new ChallengeDescription(new JSONObject("{}"));
         Assert.Equal((false, false, 9999, 0, new Fee(InGameCurrency.FREE, 0), (string?)null, (OneTimeReward[]?)null),
             (none.HasDescription, none.IsActive, none.WinTarget, none.LossLimit, none.EntryCost, none.TopRewardChestId, none.OneTimeRewards));
     }

@@ -8,6 +8,7 @@ using Hux.Engine.Networking.Transport;
 using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
+using Hux.Game.Foundation;
 using Hux.Game.Battle.AI;
 using Hux.Game.Battle.Deployment;
 using Hux.Game.Battle.Deployment.Squads;
@@ -374,9 +375,9 @@ internal sealed class TableBot(BotData data) : IBotBrain
 /// <summary>The backend a headless battle reports to: a match id for the start, an empty reward for the end.</summary>
 internal sealed class QuietBackend(World world, string matchId) : IBattleBackend
 {
-    public void Post(string path, JSONObject body, Action<string>? reply)
+    public void Post(string path, JSONObject body, Action<BackendReply>? reply)
     {
-        var text = path.StartsWith("/matchmanager/start/", StringComparison.Ordinal) ? $$"""{"_id":"{{matchId}}"}""" : """{"winner":{},"loser":{},"players_stats":[]}""";
-        world.Post(() => reply?.Invoke(text));
+        var answer = new BackendReply(path.StartsWith("/matchmanager/start/", StringComparison.Ordinal) ? $$"""{"_id":"{{matchId}}"}""" : """{"winner":{},"loser":{},"players_stats":[]}""");
+        world.Post(() => reply?.Invoke(answer));
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using Hux.Engine.Scenes;
+using Hux.Game.Foundation;
 using Hux.Game.GameData;
 
 namespace Hux.Testing.Battle;
@@ -27,7 +28,7 @@ public static class Tables
     public static void Answer()
     {
         var replies = All.ToDictionary(t => t.Path, t => Read(t.File), StringComparer.Ordinal);
-        GameDataLinks.Current.Get = (path, reply) => reply(replies.GetValueOrDefault(path, ""));
+        GameDataLinks.Current.Get = (path, reply) => reply(new BackendReply(replies.GetValueOrDefault(path, "")));
     }
 
     /// <summary>Answers the current world's table requests from the files and loads every table at once.</summary>

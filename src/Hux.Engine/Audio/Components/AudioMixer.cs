@@ -43,8 +43,6 @@ public sealed class AudioMixer
         }
     }
 
-    public void SetGroupVolume(string group, float volume) => groups[group] = Math.Clamp(volume, 0, 1);
-
     public float GroupVolume(string group) => groups.GetValueOrDefault(group, 1);
 
     internal void Play(AudioSource source)

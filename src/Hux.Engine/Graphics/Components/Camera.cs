@@ -96,16 +96,6 @@ public sealed class Camera : Component
         return new Ray(near, Vector3.Normalize(far - near));
     }
 
-    /// <summary>The world point at a screen position, <paramref name="screen"/>.Z units in front of the camera.</summary>
-    public Vector3 ScreenToWorldPoint(Vector3 screen)
-    {
-        var ray = ScreenPointToRay(new Vector2(screen.X, screen.Y));
-        var forward = Transform.Forward;
-        var along = Vector3.Dot(ray.Direction, forward);
-        var from = Vector3.Dot(ray.Origin - Transform.Position, forward);
-        return ray.GetPoint(along <= 1e-6f ? 0 : (screen.Z - from) / along);
-    }
-
     private Vector3 Unproject(Vector2 screen, float ndcDepth)
     {
         Matrix4x4.Invert(ViewProjection, out var inverse);

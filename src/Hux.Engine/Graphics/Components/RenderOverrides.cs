@@ -110,8 +110,6 @@ public struct RenderOverrides
         return true;
     }
 
-    public readonly DecodedPicture? GetTexture(string name) => name == "_MainTex" ? MainTexture : null;
-
     /// <summary>True when the renderer must be drawn after the opaque scene, blended.</summary>
     public readonly bool IsTransparent => Colour.A < 255;
 }

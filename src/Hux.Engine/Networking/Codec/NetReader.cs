@@ -126,13 +126,6 @@ public sealed class NetReader : IDisposable
         end = outerEnd;
     }
 
-    /// <summary>Skips the rest of a section that nobody here can read.</summary>
-    public void SkipSection(int outerEnd)
-    {
-        Position = end - start;
-        end = outerEnd;
-    }
-
     public void Dispose()
     {
         if (buffer.Length > 0) ArrayPool<byte>.Shared.Return(buffer);

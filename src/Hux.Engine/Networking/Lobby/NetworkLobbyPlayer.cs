@@ -17,8 +17,6 @@ public class NetworkLobbyPlayer : NetworkBehaviour
     /// <summary>The owning client is ready for the battle to begin.</summary>
     public void SendReadyToBegin() => readyToBegin.Send(true);
 
-    public void SendNotReady() => readyToBegin.Send(false);
-
     /// <summary>The object has reached a client (the owner's and everybody else's). Overrides call this first.</summary>
     protected internal override void OnStartClient()
     {

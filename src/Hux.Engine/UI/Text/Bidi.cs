@@ -34,14 +34,6 @@ public static class Bidi
         return 0;
     }
 
-    /// <summary>True when any character of <paramref name="text"/> is a right-to-left letter.</summary>
-    public static bool HasRightToLeft(ReadOnlySpan<char> text)
-    {
-        foreach (var c in text)
-            if (KindOf(c) is Kind.R or Kind.AL) return true;
-        return false;
-    }
-
     /// <summary>The level of every UTF-16 unit of one line of <paramref name="text"/> (both halves of a pair get the same).</summary>
     public static byte[] Levels(ReadOnlySpan<char> text, int baseLevel)
     {

@@ -7,8 +7,8 @@ namespace Hux.Game.Battle.Rules;
 /// <summary>How the battle's host reaches the backend: start, end and challenge results.</summary>
 public interface IBattleBackend
 {
-    /// <summary>Posts the body; the reply text arrives on a later frame, and a failure is retried until it succeeds.</summary>
-    void Post(string path, JSONObject body, Action<string>? reply);
+    /// <summary>Posts the body; the reply arrives on a later frame, and a failure is retried until it succeeds.</summary>
+    void Post(string path, JSONObject body, Action<BackendReply>? reply);
 }
 
 /// <summary>The battle's backend in this program: the backend client unless the session gives another.</summary>
@@ -32,7 +32,7 @@ public static class BattleBackend
     {
         public const string ServerKeyHeader = "x-server-key";
 
-        public void Post(string path, JSONObject body, Action<string>? reply)
+        public void Post(string path, JSONObject body, Action<BackendReply>? reply)
         {
             if (NetworkRequestManager.Instance is not { } client)
             {
@@ -42,7 +42,7 @@ public static class BattleBackend
             var headers = string.IsNullOrEmpty(serverKey) ? null : new Dictionary<string, string> { [ServerKeyHeader] = serverKey };
             // Every battle route answers with a JSON object; anything else (a server error's page) is a failure
             // to send again, or the battle would wait for its result for ever.
-            client.Post(path, body, reply is null ? null : answer => reply(answer.Text), accept: static answer => answer.Json.IsObject, headers: headers);
+            client.Post(path, body, reply, accept: static answer => answer.Json.IsObject, headers: headers);
         }
     }
 }

@@ -98,9 +98,10 @@ public sealed partial class MatchManager
         var winnerId = winner.NetIdentity?.Id ?? new NetworkId(0);
         void Send() => BattleBackend.Current.Post("/matchmanager/end/" + matchId, body, reply =>
         {
-            if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
-            RpcDoAfterBattle.Send(winnerId, reply, RequiredMatchAnalyticsData);
-            replyAction?.Invoke(reply);
+            if (!this.Exists() || reply.Text.Length == 0) return;
+            // The clients get the result as the backend wrote it: it travels on as text.
+            RpcDoAfterBattle.Send(winnerId, reply.Text, RequiredMatchAnalyticsData);
+            replyAction?.Invoke(reply.Text);
         });
         // A battle over before the backend answered its start (a slow or failing connection) reports under
         // the id that answer brings, or the backend could not pay it.

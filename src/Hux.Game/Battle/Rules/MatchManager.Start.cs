@@ -276,8 +276,8 @@ public sealed partial class MatchManager
         BattleBackend.Current.Post("/matchmanager/start/", body, reply =>
         {
             startPending = false;
-            if (!this.Exists() || string.IsNullOrEmpty(reply)) return;
-            var json = new JSONObject(reply);
+            if (!this.Exists() || reply.Text.Length == 0) return;
+            var json = reply.Json;
             matchId = json.GetString("_id", "");
             HeldCardLevels.Take(json.GetField("cards"));
             RequiredMatchAnalyticsData = RequiredMatchAnalyticsData with { MatchId = matchId };

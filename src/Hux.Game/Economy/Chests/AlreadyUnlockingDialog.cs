@@ -3,7 +3,6 @@ using System.Globalization;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
-using Hux.Foundation.Json;
 using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
@@ -45,8 +44,8 @@ public sealed class AlreadyUnlockingDialog : BaseWindow<AlreadyUnlockingDialog>
         var window = this;
         ChestSlotManager.GemSkip(unlocking.slotId, reply =>
         {
-            if (reply.Length == 0) return;
-            var answer = new JSONObject(reply);
+            if (reply.Text.Length == 0) return;
+            var answer = reply.Json;
             if (answer.HasField("msg"))
             {
                 NotEnoughCurrencyDialog.Show(InGameCurrency.GEMS, cost);
@@ -56,8 +55,8 @@ public sealed class AlreadyUnlockingDialog : BaseWindow<AlreadyUnlockingDialog>
             ProfileManager.PlayerGems.Value = answer.GetInt("gems_balance", ProfileManager.PlayerGems.Value - cost);
             ChestSlotManager.BeginUnlock(wanted.slotId, started =>
             {
-                if (started.Length == 0) return;
-                if (!new JSONObject(started).HasField("msg"))
+                if (started.Text.Length == 0) return;
+                if (!started.Json.HasField("msg"))
                 {
                     ChestSlotManager.LoadChestData();
                     ChestSlotList.Instance?.RefreshSlots();

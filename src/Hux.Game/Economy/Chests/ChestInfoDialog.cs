@@ -5,7 +5,6 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
-using Hux.Foundation.Json;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
@@ -155,9 +154,9 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         var window = this;
         ChestSlotManager.BeginUnlock(record.slotId, reply =>
         {
-            if (reply.Length == 0) return;
+            if (reply.Text.Length == 0) return;
             // A started timer is the backend's whether or not the window is still there to say so.
-            if (!new JSONObject(reply).HasField("msg"))
+            if (!reply.Json.HasField("msg"))
             {
                 ChestSlotManager.LoadChestData();
                 ChestSlotList.Instance?.RefreshSlots();
@@ -188,8 +187,8 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         var window = this;
         ChestSlotManager.GemSkip(record.slotId, reply =>
         {
-            if (reply.Length == 0) return;
-            var answer = new JSONObject(reply);
+            if (reply.Text.Length == 0) return;
+            var answer = reply.Json;
             // The gems are spent whether or not the window is still there to say so.
             if (!answer.HasField("msg"))
             {

@@ -134,16 +134,16 @@ public static class ChestSlotManager
     }
 
     /// <summary>Asks the backend to start a slot's timer; nothing is asked between a restart and the player's record.</summary>
-    public static void BeginUnlock(int slotId, Action<string> reply)
+    public static void BeginUnlock(int slotId, Action<BackendReply> reply)
     {
         if (ProfileManager.m_PlayerId.Length == 0) return;
-        NetworkRequestManager.Instance?.Get($"/chest/begin_battle_chest_unlock/{NetworkRequestManager.PlayerInPath}/{slotId.ToString(CultureInfo.InvariantCulture)}", answer => reply(answer.Text), hasLoadingScreen: true, accept: Answered);
+        NetworkRequestManager.Instance?.Get($"/chest/begin_battle_chest_unlock/{NetworkRequestManager.PlayerInPath}/{slotId.ToString(CultureInfo.InvariantCulture)}", reply, hasLoadingScreen: true, accept: Answered);
     }
 
     /// <summary>Asks the backend to finish a slot's unlock for gems; a repeated skip is answered as done and charged once.</summary>
-    public static void GemSkip(int slotId, Action<string> reply)
+    public static void GemSkip(int slotId, Action<BackendReply> reply)
     {
         if (ProfileManager.m_PlayerId.Length == 0) return;
-        NetworkRequestManager.Instance?.Get($"/chest/gems_open_battle_chest/{NetworkRequestManager.PlayerInPath}/{slotId.ToString(CultureInfo.InvariantCulture)}", answer => reply(answer.Text), hasLoadingScreen: true, accept: Answered);
+        NetworkRequestManager.Instance?.Get($"/chest/gems_open_battle_chest/{NetworkRequestManager.PlayerInPath}/{slotId.ToString(CultureInfo.InvariantCulture)}", reply, hasLoadingScreen: true, accept: Answered);
     }
 }

@@ -8,44 +8,12 @@ using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
-using Hux.Engine.UI.Text;
-using Hux.Foundation.Json;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Hux.Game.UI.Shell.Gadgets;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.Economy.Shop;
-
-/// <summary>
-/// The countdown of an offer's time left on its label, every second by the backend's clock (the one that
-/// refuses a late purchase), while it runs; what happens at the end is the kind's own.
-/// </summary>
-public abstract class OfferCountdown : Component
-{
-    public Label? offerTimer;
-    public DateTime nextOfferReceiveTime;
-    public TimeSpan timeLeft;
-    Routine? running;
-
-    public void NextOfferReceiveTime(DateTime next) => nextOfferReceiveTime = next;
-
-    protected override void OnEnable()
-    {
-        running?.Stop();
-        running = StartRoutine(Count());
-    }
-
-    protected override void OnDisable() => running?.Stop();
-
-    private protected abstract IEnumerator Count();
-
-    /// <summary>The time left now, counted to the end of the offer's last minute.</summary>
-    private protected TimeSpan Remaining() => nextOfferReceiveTime - Session.JqNetworkManager.UtcNow + TimeSpan.FromMinutes(1);
-
-    /// <summary>The countdown's heading, in the player's language.</summary>
-    private protected string Heading() => "<size=32>" + Look.T("Hux/OFFER_ENDS_IN") + ":</size>\n";
-}
 
 /// <summary>
 /// The time a promotion has left, every second, in the carousel's own short words. It keeps counting past
@@ -84,87 +52,6 @@ public sealed class IapPromotionTimer : OfferCountdown
         var days = left.Days >= 1 ? left.Days.ToString(c) + Look.T("Hux/TIMER_DAY") + " " : "";
         var hours = left.Hours >= 1 ? left.Hours.ToString(c) + Look.T("Hux/TIMER_HOUR") + " " : "";
         return days + hours + left.Minutes.ToString(c) + minutes;
-    }
-}
-
-/// <summary>One card of the offer carousel: a running special offer's picture, what it gives, its price and time left.</summary>
-public sealed class IapSpecialOfferPlate : Component
-{
-    public int itemIndex;
-    public Image? specialImage;
-    public Label? title, price, contentText, description;
-    public IapPromotionTimer? timer;
-    public RectTransform? contentParent;
-    public IapSpecialOfferPanel? IAPSpecialOfferPanel;
-
-    /// <summary>A tap on the card: the shop shows the offer's own panel, with its buy button.</summary>
-    public void OnClick()
-    {
-        if (IAPSpecialOfferPanel is null || IAPPanel.Instance is not { } shop) return;
-        if (shop.Sections.FirstOrDefault(s => s is not null && s.SceneObject == IAPSpecialOfferPanel.SceneObject) is { } anchor) shop.ScrollTo(anchor);
-    }
-
-    public void Fill(JSONObject offer, int index, IapSpecialOfferPanel? panel, DateTime end)
-    {
-        itemIndex = index;
-        IAPSpecialOfferPanel = panel;
-        var c = CultureInfo.InvariantCulture;
-        if (title is not null) title.Text = IapSpecialOfferPanel.Description(offer);
-        if (contentText is not null)
-            contentText.Text = string.Join("  ", (offer.GetField("content")?.list ?? []).Select(item =>
-                item.GetInt("amount", 0).ToString(c) + (item.GetString("id", "") == "GOLD" ? " <sprite=0>" : " <sprite=2>")));
-        if (price is not null)
-        {
-            var currency = offer.GetString("currency", "");
-            price.Text = currency == "CASH" ? Store.PriceText(offer.GetString("special_offer_id", ""))
-                : offer.GetFloat("price", 0).ToString(c) + (currency == "GOLD" ? " <sprite=0>" : " <sprite=2>");
-        }
-        timer?.NextOfferReceiveTime(end);
-    }
-
-    public static IapSpecialOfferPlate Build(string picture)
-    {
-        var art = Widgets.Icon(picture, 170);
-        var words = Widgets.Column(
-            Widgets.Text(out var title, "", TextRole.Heading, Alignment.Left),
-            Widgets.Text(out var content, "", TextRole.Number, Alignment.Left),
-            Widgets.Text(out var time, "", TextRole.Caption, Alignment.Left));
-        words.AddComponent<LayoutElement>().FlexibleWidth = 1;
-        // The countdown takes two lines: its heading, then the time.
-        time.SceneObject.GetComponent<LayoutElement>()!.MinHeight = 84;
-        var card = Widgets.Button(Role.Neutral, "", out var tap);
-        if (card.GetComponentInChildren<Label>(includeInactive: true) is { } caption) caption.SceneObject.SetActive(false);
-        var row = card.AddComponent<HorizontalLayout>();
-        row.Padding = new Padding(28, 28, 20, 20);
-        row.Spacing = 24;
-        row.ChildAlignment = Alignment.Centre;
-        Look.Put(art, card.Transform);
-        Look.Put(words, card.Transform);
-        Look.Put(Widgets.Text(out var price, "", TextRole.Number), card.Transform).AddComponent<LayoutElement>().PreferredWidth = 200;
-        card.Name = "Offer card";
-        var plate = card.AddComponent<IapSpecialOfferPlate>();
-        plate.specialImage = art.GetComponent<Image>();
-        plate.title = title;
-        plate.contentText = content;
-        plate.price = price;
-        var countdown = time.SceneObject.AddComponent<IapPromotionTimer>();
-        countdown.offerTimer = time;
-        plate.timer = countdown;
-        tap.OnClick.AddListener(plate.OnClick);
-        return plate;
-    }
-}
-
-/// <summary>A promotion line: a product's name and the store's price of it.</summary>
-public sealed class IAPPromotionsItem : Component
-{
-    public int itemIndex;
-    public Label? Label, Price, Description;
-
-    public void Setup(string name, string description, string productId)
-    {
-        if (Label is not null) Label.Text = name;
-        if (Price is not null) Price.Text = Store.PriceText(productId);
     }
 }
 
@@ -268,7 +155,6 @@ public sealed class IapSpecialOfferBanner : Component
         }
         Scroll.HorizontalNormalizedPosition = target;
     }
-
 
     IEnumerator Step()
     {

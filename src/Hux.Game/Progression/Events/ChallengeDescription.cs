@@ -83,9 +83,8 @@ public sealed class ChallengeDescription
     /// <summary>The challenge chests' ids: this and the level, the run's wins.</summary>
     public const string ChallengeChestPrefix = "CHEST_CHALLENGE_";
 
-    public ChallengeDescription(string jsonString)
+    public ChallengeDescription(JSONObject root)
     {
-        var root = new JSONObject(jsonString);
         HasDescription = root.HasField("eventData");
         if (root.GetField("nextEvent") is { IsObject: true } next)
         {

@@ -228,15 +228,15 @@ public sealed class EventManager
         body.AddField("bundle", inner);
         manager.Post("/challenge_event/getActiveEvent", body, reply =>
         {
-            OnChallengeReceived(reply.Text);
+            OnChallengeReceived(reply);
             then?.Invoke();
         });
     }
 
-    public void OnChallengeReceived(string jsonString)
+    public void OnChallengeReceived(BackendReply reply)
     {
-        if (InTutorial || string.IsNullOrEmpty(jsonString)) return;
-        var challenge = new ChallengeDescription(jsonString);
+        if (InTutorial || reply.Text.Length == 0) return;
+        var challenge = new ChallengeDescription(reply.Json);
         CurrentChallengesEvent = challenge;
         // The event's battles deal from its own cards where it names them.
         Battle.Rules.Mutators.MutatorFactory.GetMutator<Battle.Rules.Mutators.IDeckMutation>(challenge.Modification)?.SetDecks(challenge.Units, challenge.Commands);

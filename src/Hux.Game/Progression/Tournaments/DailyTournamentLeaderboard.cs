@@ -71,14 +71,13 @@ public sealed class DailyTournamentLeaderboard : Component
     {
         if (!SceneObject.Exists() || reply.Text.Length == 0) return;
         _playersInToplist = 0;
-        OnDataReceived(reply.Text);
+        OnDataReceived(reply.Json);
         IsLoadingToplist = false;
         HideLoadingUI(false);
     }
 
-    public void OnDataReceived(string text)
+    public void OnDataReceived(JSONObject json)
     {
-        var json = new JSONObject(text);
         _dailyTournamentTopList.Clear();
         Clear();
         PopulateDailyTournamentToplist(json.GetField("leaderboard"));

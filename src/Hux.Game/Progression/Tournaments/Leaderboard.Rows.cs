@@ -50,25 +50,24 @@ public sealed partial class Leaderboard
         if (personalHeaderLabel is not null)
             personalHeaderLabel.Text = Look.T(kind == RequestType.PREVIOUS_SEASON ? "Hux/SEASONS_PREVIOUS_TOP3" : "Hux/LEADERBOARD_YOUR_PLACE");
         var handled = kind == RequestType.COMPANIES_GLOBAL ? RequestType.COMPANIES_GLOBAL : kind == RequestType.PLAYER_GLOBAL ? RequestType.PLAYER_GLOBAL : RequestType.PLAYER_LOCAL;
-        NetworkRequestManager.Instance?.Get(PathOf(kind, _topListLimit), reply => OnLeaderboardResponse(reply.Text, handled), hasLoadingScreen: true);
+        NetworkRequestManager.Instance?.Get(PathOf(kind, _topListLimit), reply => OnLeaderboardResponse(reply, handled), hasLoadingScreen: true);
     }
 
-    public void OnPlayerLeaderboardResponse(string reply) => OnLeaderboardResponse(reply, RequestType.PLAYER_GLOBAL);
-    public void OnPlayerLocalLeaderboardResponse(string reply) => OnLeaderboardResponse(reply, RequestType.PLAYER_LOCAL);
-    public void OnCompanyLeaderboardResponse(string reply) => OnLeaderboardResponse(reply, RequestType.COMPANIES_GLOBAL);
+    public void OnPlayerLeaderboardResponse(BackendReply reply) => OnLeaderboardResponse(reply, RequestType.PLAYER_GLOBAL);
+    public void OnPlayerLocalLeaderboardResponse(BackendReply reply) => OnLeaderboardResponse(reply, RequestType.PLAYER_LOCAL);
+    public void OnCompanyLeaderboardResponse(BackendReply reply) => OnLeaderboardResponse(reply, RequestType.COMPANIES_GLOBAL);
 
-    public void OnLeaderboardResponse(string reply, RequestType kind)
+    public void OnLeaderboardResponse(BackendReply reply, RequestType kind)
     {
-        if (!SceneObject.Exists() || string.IsNullOrEmpty(reply)) { IsLoadingToplist = false; return; }
+        if (!SceneObject.Exists() || reply.Text.Length == 0) { IsLoadingToplist = false; return; }
         _companiesInToplist = _playersInToplist = 0;
-        OnDataReceived(reply, kind);
+        OnDataReceived(reply.Json, kind);
         IsLoadingToplist = false;
         HideLoadingUI(true);
     }
 
-    public void OnDataReceived(string text, RequestType kind)
+    public void OnDataReceived(JSONObject json, RequestType kind)
     {
-        var json = new JSONObject(text);
         _playerTopList.Clear();
         _companyTopList.Clear();
         _companyDataList.Clear();

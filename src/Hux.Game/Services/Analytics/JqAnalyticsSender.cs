@@ -48,7 +48,7 @@ public sealed class JqAnalyticsSender : Component
         body.AddField("pid", ProfileManager.m_PlayerId);
         StartRoutine(SendData(body, "/retention", reply =>
         {
-            if (new JSONObject(reply).GetField("rid") is not { IsString: true } rid) return;
+            if (reply.GetField("rid") is not { IsString: true } rid) return;
             ProfileManager.RetentionId = rid.str;
             ProfileManager.Instance?.SavePlayer();
             SendSession();
@@ -116,7 +116,7 @@ public sealed class JqAnalyticsSender : Component
     }
 
     /// <summary>Posts one packet; <paramref name="callback"/> hears the reply of a taken request, and a refused or lost one is tried again later.</summary>
-    public IEnumerator SendData(JSONObject packet, string endpoint, Action<string>? callback, Action? onSuccess = null)
+    public IEnumerator SendData(JSONObject packet, string endpoint, Action<JSONObject>? callback, Action? onSuccess = null)
     {
         var request = HttpRequest.Post(Server + endpoint, Encoding.UTF8.GetBytes(packet.Print(false)));
         var operation = World.Platform.Http.Send(request);
@@ -132,7 +132,7 @@ public sealed class JqAnalyticsSender : Component
             Debug.LogWarning("JqAnalytics was refused with status " + reply.Status.ToString(CultureInfo.InvariantCulture));
             yield break;
         }
-        callback?.Invoke(reply.Text);
+        callback?.Invoke(new JSONObject(reply.Text));
         onSuccess?.Invoke();
     }
 }

@@ -6,26 +6,26 @@ namespace Hux.Game.Services.Bundles;
 /// <summary>The requests that list and name the live events' asset bundles; the list requests wait out a battle.</summary>
 public static class AssetBundleRequests
 {
-    public static void GetAssetBundles(NetworkRequestManager manager, Action<string> callback)
+    public static void GetAssetBundles(NetworkRequestManager manager, Action<BackendReply> callback)
     {
         if (BattleRuns()) return;
         Send(manager, "/asset/getbundlesall", Bundle(new JSONObject(JSONObject.Type.OBJECT)), callback, loading: true);
     }
 
-    public static void GetAssetBundles(NetworkRequestManager manager, List<AssetObject> assetObjects, Action<string> callback)
+    public static void GetAssetBundles(NetworkRequestManager manager, List<AssetObject> assetObjects, Action<BackendReply> callback)
     {
         if (BattleRuns()) return;
         Send(manager, "/asset/getbundles", Bundle(IdList(assetObjects)), callback, loading: false);
     }
 
-    public static void SetAssetBundle(NetworkRequestManager manager, Action<string> callback)
+    public static void SetAssetBundle(NetworkRequestManager manager, Action<BackendReply> callback)
     {
         var inner = new JSONObject(JSONObject.Type.OBJECT);
         inner.AddField("test", "testimies");
         Send(manager, "/asset/setbundle", Bundle(inner), callback, loading: false);
     }
 
-    public static void GetAssetBundle(NetworkRequestManager manager, string bundleId, Action<string> callback) =>
+    public static void GetAssetBundle(NetworkRequestManager manager, string bundleId, Action<BackendReply> callback) =>
         Send(manager, "/asset/getbundle/" + bundleId, new JSONObject(JSONObject.Type.OBJECT), callback, loading: false);
 
     /// <summary>{"ids": [...]} with each id once, in list order; {} for an empty list.</summary>
@@ -48,6 +48,6 @@ public static class AssetBundleRequests
 
     static bool BattleRuns() => Hux.Engine.World.Current.Get<BackendContext>().MatchOnGoing();
 
-    static void Send(NetworkRequestManager manager, string path, JSONObject body, Action<string>? callback, bool loading) =>
-        manager.Post(path, body, callback is null ? null : reply => callback(reply.Text), loading, accept: BackendReply.HasBody);
+    static void Send(NetworkRequestManager manager, string path, JSONObject body, Action<BackendReply>? callback, bool loading) =>
+        manager.Post(path, body, callback, loading, accept: BackendReply.HasBody);
 }

@@ -1,5 +1,5 @@
 using Hux.Engine.Scenes;
-using Hux.Foundation.Json;
+using Hux.Game.Foundation;
 
 namespace Hux.Game.Services.Bundles;
 
@@ -27,10 +27,9 @@ public sealed class AssetLoader : Component
     }
 
     /// <summary>Starts a load for each record of a bundle-list reply; an empty reply, one that is not a list, or a refusal loads nothing.</summary>
-    public void LoadAll(string reply)
+    public void LoadAll(BackendReply reply)
     {
-        if (string.IsNullOrEmpty(reply)) return;
-        var json = new JSONObject(reply);
+        var json = reply.Json;
         if (!json.IsArray || json.HasField("n")) return;
         foreach (var record in json.list ?? [])
         {

@@ -214,9 +214,9 @@ public sealed partial class CardCollectionItem
         }
     }
 
-    void Viewed(string reply)
+    void Viewed(BackendReply reply)
     {
-        if (reply.Length == 0) return;
+        if (reply.Text.Length == 0) return;
         if (this.Exists()) NewCardIndicator?.SetActive(false);
         PlayerUnitsManager.RaiseRefreshNewBottomIndicator();
     }

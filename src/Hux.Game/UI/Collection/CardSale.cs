@@ -1,4 +1,3 @@
-using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
@@ -30,10 +29,10 @@ public static class CardSale
         else SellCommands();
     }
 
-    internal static void Sold(string reply, string listKey, Dictionary<CharacterManager.UpgradeMaterial, int> earned)
+    internal static void Sold(BackendReply reply, string listKey, Dictionary<CharacterManager.UpgradeMaterial, int> earned)
     {
-        if (reply.Length == 0) return;
-        var answer = new JSONObject(reply);
+        if (reply.Text.Length == 0) return;
+        var answer = reply.Json;
         if (answer.HasField("msg") || answer.GetField(listKey) is not { IsArray: true } cards)
         {
             ErrorDialog.Show(answer.GetString("msg", Look.T("Hux/NO_SPARES")));

@@ -18,7 +18,7 @@ public static class CardUpgrade
     {
         if (NetworkRequestManager.Instance is not { } client || cardId.Length == 0) return false;
         // An empty reply (a server error's) is no upgrade: the window gets its button back.
-        PlayerUnitsModuleRequests.UpgradeCard(client, cardId, reply => then(Apply(new JSONObject(reply))));
+        PlayerUnitsModuleRequests.UpgradeCard(client, cardId, reply => then(Apply(reply.Json)));
         return true;
     }
 

@@ -1,4 +1,4 @@
-using Hux.Foundation.Json;
+using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 
@@ -29,9 +29,9 @@ public static class NameRules
     public static bool IsProfane(string name) => Hux.Engine.Localization.Profanity.Contains(name);
 
     /// <summary>Reads the backend's duplicate-check reply: null when it may be used, else the problem.</summary>
-    public static NameProblemDialog.NameErrorType? ReadReply(string reply)
+    public static NameProblemDialog.NameErrorType? ReadReply(BackendReply reply)
     {
-        var json = new JSONObject(reply);
+        var json = reply.Json;
         if (!json.IsObject) return NameProblemDialog.NameErrorType.Unspecified;
         return json.GetBool("canUse", false) ? null : NameProblemDialog.NameErrorType.NameTaken;
     }

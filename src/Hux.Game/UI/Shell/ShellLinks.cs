@@ -2,6 +2,7 @@ using Hux.Engine;
 using Hux.Engine.Localization;
 using Hux.Foundation.Logging;
 using Hux.Game.Economy.Chests;
+using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
 
@@ -66,7 +67,7 @@ public sealed class ShellLinks
     public Func<bool> RenameIsPaid { get; set; } = static () => ProfileManager.FreeRenameUsed;
 
     /// <summary>Asks whether a name is free; the reply is the backend's JSON ({"canUse": bool}).</summary>
-    public Action<string, Action<string>> CheckNameFree { get; set; } = ProfileManager.IsNameIsDuplicate;
+    public Action<string, Action<BackendReply>> CheckNameFree { get; set; } = ProfileManager.IsNameIsDuplicate;
 
     /// <summary>The folder of the text tables, one sub-folder per language.</summary>
     public string TextFolder { get; set; } = "";

@@ -1,3 +1,5 @@
+using Hux.Foundation.Json;
+using Hux.Game.Foundation;
 using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
@@ -45,10 +47,10 @@ public sealed class ImposedDeckTests
     {
         using var world = new Hux.Engine.World(new Hux.Engine.WorldOptions { ThrowExceptions = true });
         using var scope = world.Enter();
-        var dealt = new ChallengeDescription(Challenge(MutatorType.FORCED_DECK, withCards: true));
+        var dealt = new ChallengeDescription(new JSONObject(Challenge(MutatorType.FORCED_DECK, withCards: true)));
         Assert.Equal(EventUnits, dealt.Units!.Select(u => u._type));
         Assert.Equal(EventCommands, dealt.Commands!.Select(c => c.Type));
-        var own = new ChallengeDescription(Challenge(MutatorType.DOUBLE_SPAWN, withCards: false));
+        var own = new ChallengeDescription(new JSONObject(Challenge(MutatorType.DOUBLE_SPAWN, withCards: false)));
         Assert.Null(own.Units);
         Assert.Null(own.Commands);
     }
@@ -65,7 +67,7 @@ public sealed class ImposedDeckTests
         client.Settle();
         client.World.Run(() =>
         {
-            EventManager.Instance.OnChallengeReceived(Challenge(mutation, withCards: true));
+            EventManager.Instance.OnChallengeReceived(new BackendReply(Challenge(mutation, withCards: true)));
             ActiveChallengeManager.instance!.BeginPvPBattle(MatchCategory.LIVE_EVENTS, MatchType.DestroyHQ, mutation, 0);
         });
         var view = client.WaitFor<CardHandView>(seconds: 30);

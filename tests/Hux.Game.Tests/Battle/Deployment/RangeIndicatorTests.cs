@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Graphics;
@@ -18,7 +19,7 @@ public sealed class RangeIndicatorTests : IDisposable
     public RangeIndicatorTests()
     {
         scope = world.Enter();
-        CommandManager.OnCommandStatsLoaded(Tables.Read("officercommands.json"));
+        CommandManager.OnCommandStatsLoaded(new BackendReply(Tables.Read("officercommands.json")));
         Hux.Game.Battle.Rules.Buildings.BuildingTemplates.Register(world);
         CommandAgentTemplates.Register(world);
         new SceneObject("Pool").AddComponent<Hux.Game.Foundation.Pool.JqObjectPool>();

@@ -32,7 +32,7 @@ public sealed class BattleBackendTests
         var answers = new Queue<HttpReplyData>([FakeBackend.Reply(500, ""), FakeBackend.Reply(502, "<html>bad gateway</html>"), FakeBackend.Reply(200, """{"winner":{}}""")]);
         rig.Backend.Answer = _ => answers.Dequeue();
         var replies = new List<string>();
-        rig.Run(() => BattleBackend.Current.Post("/matchmanager/end/m1", new JSONObject(), replies.Add));
+        rig.Run(() => BattleBackend.Current.Post("/matchmanager/end/m1", new JSONObject(), reply => replies.Add(reply.Text)));
         rig.Seconds(2 * NetworkRequestManager.RetrySeconds + 1);
 
         Assert.Equal(3, rig.Backend.Requests.Count);

@@ -2,6 +2,7 @@ using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
+using Hux.Game.Foundation;
 using Hux.Game.GameData;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Session;
@@ -100,12 +101,12 @@ sealed class RecordingBackend(World world) : IBattleBackend
 
     readonly List<Action> held = [];
 
-    public void Post(string path, JSONObject body, Action<string>? reply)
+    public void Post(string path, JSONObject body, Action<BackendReply>? reply)
     {
         Posts.Add((path, body));
-        var text = Answer(path, body);
-        if (Holds(path)) held.Add(() => reply?.Invoke(text));
-        else world.Post(() => reply?.Invoke(text));
+        var answer = new BackendReply(Answer(path, body));
+        if (Holds(path)) held.Add(() => reply?.Invoke(answer));
+        else world.Post(() => reply?.Invoke(answer));
     }
 
     public void Release()
@@ -118,11 +119,11 @@ sealed class RecordingBackend(World world) : IBattleBackend
 /// <summary>The real backend behind a slow link: posts to the held paths are sent only on <see cref="Release"/>.</summary>
 sealed class HeldBackend(IBattleBackend inner, Func<string, bool> holds) : IBattleBackend
 {
-    readonly List<(string Path, JSONObject Body, Action<string>? Reply)> held = [];
+    readonly List<(string Path, JSONObject Body, Action<BackendReply>? Reply)> held = [];
 
     public int Held => held.Count;
 
-    public void Post(string path, JSONObject body, Action<string>? reply)
+    public void Post(string path, JSONObject body, Action<BackendReply>? reply)
     {
         if (holds(path)) held.Add((path, body, reply));
         else inner.Post(path, body, reply);

@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using System.IO.Compression;
 using System.Net;
 using Hux.Engine;
@@ -37,7 +38,7 @@ public sealed class AssetBundleTests : IDisposable
 
     void Load(params string[] records)
     {
-        loader.LoadAll("[" + string.Join(",", records) + "]");
+        loader.LoadAll(new BackendReply("[" + string.Join(",", records) + "]"));
         var real = System.Diagnostics.Stopwatch.StartNew();
         while (loader.SceneObject.GetComponents<LoadAssetGeneric>().Any(l => l.Exists()) && real.Elapsed < TimeSpan.FromSeconds(20))
         {

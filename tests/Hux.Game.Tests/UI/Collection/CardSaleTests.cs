@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using System.Globalization;
 using Hux.Engine;
 using Hux.Game.GameData;
@@ -44,7 +45,7 @@ public sealed class CardSaleTests
         PlayerUnitsManager._playerunits.Add(new PlayerCard(CharacterManager.SquadTypes.CARD_RPG) { _id = "B" });
         var earned = new Dictionary<CharacterManager.UpgradeMaterial, int>();
 
-        CardSale.Sold(reply, "squad", earned);
+        CardSale.Sold(new BackendReply(reply), "squad", earned);
 
         Assert.Equal(["A", "B"], PlayerUnitsManager._playerunits.Select(c => c.Id));
         Assert.Empty(earned);

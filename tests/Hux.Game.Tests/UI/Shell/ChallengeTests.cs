@@ -1,3 +1,4 @@
+using Hux.Foundation.Json;
 using Hux.Game.Battle.Rules;
 using Hux.Game.GameData;
 using Hux.Game.Profile;
@@ -71,7 +72,7 @@ public class ChallengeTests
         links.ShowWaitingChallenge = c => seen.Add($"wait|{c.Message}|{c.ChallengerName}|{c.ChallengeType}");
         links.ShowReadyChallenge = c => seen.Add($"ready|{c.MasterServer}|{c.RoomId}|{c.Message}|{c.ChallengerName}|{c.ChallengeType}");
 
-        ActiveChallengeManager.instance!.OnChallengeReceived(reply);
+        ActiveChallengeManager.instance!.OnChallengeReceived(new JSONObject(reply));
         Assert.Equal(shown is null ? [] : [shown], seen);
     }
 
@@ -84,10 +85,10 @@ public class ChallengeTests
         const string waiting = """{"state": "INITIALIZING", "challenger": "c1", "challenger_name": "Ann", "message": "hi"}""";
         const string ready = """{"state": "PENDING", "challenger": "c1", "challenger_name": "Ann", "master_server": "eu", "room_id": 7, "message": "hi"}""";
 
-        poll.OnChallengeReceived(waiting);
+        poll.OnChallengeReceived(new JSONObject(waiting));
         var dialog = client.Shown<Hux.Game.Social.FriendlyChallengeReceivedDialog>();
         Assert.False(client.Sees("Accept"));
-        poll.OnChallengeReceived(ready);
+        poll.OnChallengeReceived(new JSONObject(ready));
         client.Seconds(0.5);
         Assert.Same(dialog, Hux.Game.Social.FriendlyChallengeReceivedDialog.Instance);
         Assert.Equal(7, dialog.roomId);
@@ -96,7 +97,7 @@ public class ChallengeTests
         MatchManager.FriendlyPvP = true;
         client.Tap("Accept");
         var question = client.Shown<ConfirmationDialog>();
-        poll.OnChallengeReceived(ready);
+        poll.OnChallengeReceived(new JSONObject(ready));
         client.Seconds(0.5);
         Assert.True(question.SortingOrder > dialog.SortingOrder);
         client.Tap("No");

@@ -58,17 +58,16 @@ public sealed class ActiveChallengeManager : Component
         NetworkRequestManager.Instance?.Get("/player/challenge/" + NetworkRequestManager.PlayerInPath, reply =>
         {
             Polling = false;
-            OnChallengeReceived(reply.Text);
+            OnChallengeReceived(reply.Json);
         }, headers: NoCache);
     }
 
     static readonly FrozenDictionary<string, string> NoCache = new Dictionary<string, string> { ["Cache-Control"] = "no-cache" }.ToFrozenDictionary();
 
     /// <summary>A friendly challenge's status: a waiting one, or one whose room is ready to join.</summary>
-    public void OnChallengeReceived(string obj)
+    public void OnChallengeReceived(JSONObject status)
     {
-        if (!SceneObject.Exists() || string.IsNullOrEmpty(obj)) return;
-        var status = new JSONObject(obj);
+        if (!SceneObject.Exists() || !status.IsObject) return;
         var challenger = status.GetString("challenger", "");
         var name = status.GetString("challenger_name", Look.T("Hux/PLAYER"));
         var type = status.GetString("challengeType", "FRIENDLY");

@@ -1,3 +1,4 @@
+using Hux.Game.Foundation;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Maths;
@@ -51,7 +52,7 @@ sealed class ObjectiveBattle : IDisposable
         BuildingTemplates.Register(world);
         ObjectiveTemplates.Register(world);
         BuildingManager.Read(new JSONObject(Tables.Read("building.json")));
-        CommandManager.OnCommandStatsLoaded(Tables.Read("officercommands.json"));
+        CommandManager.OnCommandStatsLoaded(new BackendReply(Tables.Read("officercommands.json")));
         BuildingLevels.Current.ForTeam = static team => team < 0 ? null : new SideLevel(1, 100);
         new SceneObject("Objectives").AddComponent<BattleObjectives>();
         world.UseNavMesh(Hux.Game.Content.Maps.MapNavMesh.Build(Hux.Game.Content.Maps.MapLayouts.Get("forest")));
