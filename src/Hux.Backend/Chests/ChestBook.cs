@@ -62,15 +62,21 @@ internal sealed class ChestBook
         _ => TimeSpan.FromHours(3),
     };
 
-    /// <summary>Gems to finish an unlock now: the time left at one rate for every chest, never below the minimum.</summary>
+    /// <summary>
+    /// Gems to finish an unlock: the whole seconds left, counted as the game counts them on the slot (the
+    /// opening and the moment each cut to the second), at one rate for every chest, never below the minimum.
+    /// </summary>
+    public int SkipPrice(DateTime opening, DateTime now) =>
+        SkipPrice(TimeSpan.FromSeconds(Math.Floor((opening - DateTime.MinValue).TotalSeconds) - Math.Floor((now - DateTime.MinValue).TotalSeconds)));
+
+    /// <summary>Gems to finish an unlock with this much time left.</summary>
     public int SkipPrice(TimeSpan left)
     {
         var rates = defs.Config("BATTLE_CHEST_GEMS_TO_OPEN");
         var minimum = rates.Int("MINIMUM") ?? 5;
         var perSecond = (float)(rates.Number("BASIC_BATTLE_CHEST") ?? 0.003334);
         if (left <= TimeSpan.Zero) return minimum;
-        var seconds = (float)Math.Floor(left.TotalSeconds);
-        return Math.Max(minimum, (int)MathF.Ceiling(seconds * perSecond));
+        return Math.Max(minimum, (int)MathF.Ceiling((float)left.TotalSeconds * perSecond));
     }
 
     /// <summary>The bucket of a medal score: the last one whose medal requirement the score meets.</summary>

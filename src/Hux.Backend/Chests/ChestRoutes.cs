@@ -117,8 +117,7 @@ internal static class ChestRoutes
             price = slot.SkipPaid ?? throw new Refusal(AlreadyOpen);
         else
         {
-            var left = slot.OpeningDate is { } date ? date - call.Now : TimeSpan.FromSeconds(slot.Seconds);
-            price = call.Services.Chests.SkipPrice(left);
+            price = AgreedSkipPrice(call, slot);
             if (player.Gems < price) throw new Refusal(NotEnoughGems);
             player.Gems -= price;
             slot.OpeningDate = call.Now;
@@ -129,6 +128,21 @@ internal static class ChestRoutes
         entry["gems_balance"] = player.Gems;
         entry["price"] = price;
         return entry;
+    }
+
+    /// <summary>
+    /// The price the player saw on the button ("price"), when it lies between what the time left is worth now
+    /// and what the whole unlock was worth: the price falls as the seconds run, so a tap answered a moment later
+    /// (or on a countdown the tutorial holds still) would otherwise take fewer gems than the button said. A
+    /// figure outside that range, or none, is not taken: the time left prices the skip.
+    /// </summary>
+    static int AgreedSkipPrice(Call call, ChestSlotDoc slot)
+    {
+        var chests = call.Services.Chests;
+        var now = slot.OpeningDate is { } date ? chests.SkipPrice(date, call.Now) : chests.SkipPrice(TimeSpan.FromSeconds(slot.Seconds));
+        var whole = chests.SkipPrice(TimeSpan.FromSeconds(slot.Seconds));
+        return int.TryParse(call.Query("price"), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var shown)
+            && shown >= now && shown <= Math.Max(now, whole) ? shown : now;
     }
 
     static JsonNode OpenBattleChest(Call call)

@@ -95,11 +95,14 @@ internal static class IdentityRoutes
         return PlayerRecord.Build(player, Tokens.Issue(call.Db, call.Services, player.Id), call.Services, call.Db);
     }
 
-    /// <summary>The device's own name, sent in "x-devname" at the first sign-in; none when it is not a name the game allows.</summary>
+    /// <summary>
+    /// The device's own name, sent in "x-devname" at the first sign-in; none when the naming rule would refuse it
+    /// as a chosen name ("vm" is too short), so that a player never carries a name they could not have picked.
+    /// </summary>
     private static string? DeviceName(Call call)
     {
         var name = call.Header("x-devname").Trim();
-        return name.Length is > 0 and <= 40 && !name.Any(char.IsControl) ? name : null;
+        return NameRules.Problem(name, call.Defs) is null ? name : null;
     }
 
     /// <summary>A social account names the player first, then the device.</summary>

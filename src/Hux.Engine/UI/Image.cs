@@ -71,6 +71,15 @@ public sealed class Image : Graphic, ILayoutElement
 
     public int FillOrigin { get; set; }
 
+    /// <summary>
+    /// Whether a horizontal fill starts from the side the language is read from: in a language read right to
+    /// left a bar fills from the right. Off for a battle's screen, which keeps its sides.
+    /// </summary>
+    public bool FollowsReadingDirection { get; set; } = true;
+
+    /// <summary>The edge a horizontal fill starts from as drawn: 0 the left, 1 the right.</summary>
+    public int ShownFillOrigin => FillMethod == UiFillMethod.Horizontal && FollowsReadingDirection && Mirroring.Active ? 1 - FillOrigin : FillOrigin;
+
     public bool FillClockwise { get; set; } = true;
 
     /// <summary>Shows the sprite whole at its own proportions, centred in the rectangle.</summary>
@@ -115,7 +124,7 @@ public sealed class Image : Graphic, ILayoutElement
                 quad.SourceBorder = new NineSlice(border.Left * sprite.Scale, border.Top * sprite.Scale, border.Right * sprite.Scale, border.Bottom * sprite.Scale);
             }
         }
-        quad.Fill = new UiFill(FillMethod, FillAmount, FillOrigin, FillClockwise);
+        quad.Fill = new UiFill(FillMethod, FillAmount, ShownFillOrigin, FillClockwise);
         quad.Grey = Grey || StateGrey;
         quad.Shine = Shine;
         drawer.Add(quad);

@@ -29,6 +29,8 @@ public static class Mirroring
     {
         foreach (var label in root.SceneObject.GetComponentsInChildren<Text.Label>(includeInactive: true)) label.FollowsReadingDirection = false;
         foreach (var layout in root.SceneObject.GetComponentsInChildren<LayoutGroup>(includeInactive: true)) layout.FollowsReadingDirection = false;
+        foreach (var image in root.SceneObject.GetComponentsInChildren<Image>(includeInactive: true)) image.FollowsReadingDirection = false;
+        foreach (var slider in root.SceneObject.GetComponentsInChildren<Controls.Slider>(includeInactive: true)) slider.FollowsReadingDirection = false;
     }
 
     /// <summary>

@@ -78,7 +78,7 @@ public sealed partial class ProfileManager
         headers["x-edition"] = EditionHeader;
         // A new player is first known by the machine's name, until the tutorial asks for one of their own.
         var device = World.Platform.Device.Name;
-        if (device.Length > 0 && device.All(c => c is >= ' ' and <= '~')) headers["x-devname"] = device;
+        if (IsUsableDeviceName(device)) headers["x-devname"] = device;
         NetworkRequestManager.Instance?.Get("/player", OnProfileReceived, accept: IsPlayerRecord, headers: headers);
     }
 

@@ -13,6 +13,19 @@ public sealed partial class ProfileManager
         // Names are written in any script, emoji included: a player's name shows as typed wherever it is drawn.
         !Regex.IsMatch(name, GameConfig.PlayerNameInvalidChars) || ContainsBackSlash(name);
 
+    /// <summary>The name of a player who has not chosen one yet.</summary>
+    public const string UnknownName = "<unknown>";
+
+    /// <summary>
+    /// A new player goes by the machine's name only when the naming rule would let them choose it; a host name
+    /// such as "vm" is too short, and the player is nameless (shown as "you") until the tutorial asks.
+    /// </summary>
+    public static string StartingName(string device) => IsUsableDeviceName(device) ? device.Trim() : UnknownName;
+
+    // The header carries plain characters only.
+    static bool IsUsableDeviceName(string device) =>
+        device.All(c => c is >= ' ' and <= '~') && UI.Shell.NameRules.Check(device) is null;
+
     public static bool ContainsBackSlash(string name) => name.Contains('\\', StringComparison.Ordinal);
 
     public static bool ContainsEmoji(string name) => Regex.IsMatch(name, GameConfig.EmojiPattern);

@@ -36,7 +36,7 @@ public sealed partial class ProfileManager : Component
         }
         S.Instance = this;
         S.LoadingPlayerProfile = false;
-        PlayerName.Value = World.Platform.Device.Name;
+        PlayerName.Value = StartingName(World.Platform.Device.Name);
         SceneObject.KeepAcrossScenes();
         World.Get<BackendContext>().Identity = new Identity();
         battleOver = Battle.Rules.MatchManager.HasLoaded.Where(loaded => !loaded).Subscribe(_ => SaveAfterBattle());

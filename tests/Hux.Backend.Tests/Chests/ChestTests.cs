@@ -96,6 +96,28 @@ public sealed class ChestTests : IAsyncLifetime
         Assert.Equal("The chest is still locked", (await Chest(me, "battle_chest_open", 0))["msg"]!.GetValue<string>());
     }
 
+    [Theory]
+    // the price the button showed, what is charged: 3 s into a 3-hour unlock, 10,797 s left are worth 36 gems,
+    // the whole unlock 37
+    [InlineData("37", 37)]
+    [InlineData("36", 36)]
+    [InlineData("35", 36)]
+    [InlineData("38", 36)]
+    [InlineData("", 36)]
+    [InlineData("-37", 36)]
+    public async Task A_gem_skip_charges_the_price_the_button_showed_while_the_seconds_ran_on_never_less_than_the_time_left(string shown, int charged)
+    {
+        var me = await NewPlayer("shown-" + shown);
+        await Win(me);
+        await Chest(me, "begin_battle_chest_unlock", 0);
+        backend.Clock.Advance(TimeSpan.FromSeconds(3));
+        var gems = backend.Player(me.PlayerId).Gems;
+
+        var skipped = await me.GetAsync($"/chest/gems_open_battle_chest/{me.PlayerId}/0?price={shown}");
+        Assert.Equal(charged, skipped["price"]!.GetValue<int>());
+        Assert.Equal(gems - charged, backend.Player(me.PlayerId).Gems);
+    }
+
     [Fact]
     public async Task A_gem_skip_charges_the_time_left_at_one_rate_and_refusals_change_nothing()
     {

@@ -64,6 +64,9 @@ public sealed class CampaignTests : IAsyncLifetime
         // Two players on machines of one name may both keep it until they choose their own.
         var twin = await NewPlayer("twin-device", "Ada's desk");
         Assert.Equal("Ada's desk", Doc(twin).Name);
+        // A machine's name that the naming rule would refuse as a choice is no name at all.
+        foreach (var (device, refused) in new[] { ("short-device", "vm"), ("numbered-device", "desk-01"), ("long-device", "a machine named at great length") })
+            Assert.Equal(StarterKit.UnknownName, Doc(await NewPlayer(device, refused)).Name);
     }
 
     [Fact]

@@ -127,6 +127,35 @@ public class ControlTests
         Assert.Equal([false, true, false], tabs.Select(t => t.IsOn));
     }
 
+    [Theory]
+    [InlineData("en", false)]
+    [InlineData("ar", true)]
+    public void A_slider_fills_and_follows_the_pointer_from_the_side_the_language_is_read_from(string language, bool fromTheRight)
+    {
+        using var rig = new UiRig();
+        var texts = Directory.CreateTempSubdirectory("hux-texts-");
+        try
+        {
+            texts.CreateSubdirectory(language);
+            rig.World.Text.Load(texts.FullName, language);
+            var track = rig.Box("Volume", new Vector2(540, 800), new Vector2(400, 60));
+            var fill = Hux.Engine.UI.Ui.Create("Fill", track);
+            fill.SizeDelta = Vector2.Zero;
+            var slider = track.Add<Slider>();
+            slider.FillRect = fill;
+            slider.NormalizedValue = 0.25f;
+            rig.Frame();
+            var (shown, whole) = (fill.WorldRect, track.WorldRect);
+            Assert.Equal(100, shown.Width, 0.5f);
+            Assert.Equal(fromTheRight ? whole.Right : whole.Left, fromTheRight ? shown.Right : shown.Left, 0.5f);
+
+            // A tap a fifth of the way along from the reading side's end sets a fifth.
+            rig.Tap(new Vector2(fromTheRight ? 660 : 420, 800));
+            Assert.Equal(0.2f, slider.NormalizedValue, 0.01f);
+        }
+        finally { texts.Delete(recursive: true); }
+    }
+
     static (ScrollView Scroll, RectTransform Content) List(UiRig rig, float contentHeight = 2000)
     {
         var view = rig.Box("List", new Vector2(540, 960), new Vector2(600, 800));

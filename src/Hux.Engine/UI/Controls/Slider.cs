@@ -5,7 +5,8 @@ namespace Hux.Engine.UI.Controls;
 
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>, shown by a fill stretched from the
-/// left and a handle at the value; the player drags or taps along it to set it.
+/// side the language is read from (the left, or the right in Arabic) and a handle at the value; the player
+/// drags or taps along it to set it.
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler
 {
@@ -17,7 +18,12 @@ public sealed class Slider : Selectable, IDragHandler
 
     internal override void RetargetListeners(IReadOnlyDictionary<object, object> copies) => OnValueChanged.Retarget(copies);
 
-    /// <summary>Stretched from the left to the value.</summary>
+    /// <summary>Off for a battle's screen, which keeps its sides: the fill then starts from the left whatever the language.</summary>
+    public bool FollowsReadingDirection { get; set; } = true;
+
+    bool FromTheRight => FollowsReadingDirection && Mirroring.Active;
+
+    /// <summary>Stretched from the start to the value.</summary>
     public RectTransform? FillRect { get; set; }
 
     /// <summary>Placed at the value.</summary>
@@ -38,6 +44,10 @@ public sealed class Slider : Selectable, IDragHandler
 
     public void SetValueWithoutNotify(float v) => Set(v, false);
 
+    // A window is built from the left and turned over whole in a language read from the right; once it runs,
+    // the fill takes the reading side again.
+    protected internal override void OnEnable() => Show();
+
     public override void OnPointerDown(PointerEventData e)
     {
         base.OnPointerDown(e);
@@ -55,7 +65,8 @@ public sealed class Slider : Selectable, IDragHandler
         var local = rect.ToLocal(screenPoint);
         var box = rect.Rect;
         if (box.Width <= 0) return;
-        NormalizedValue = (local.X - box.Left) / box.Width;
+        var along = (local.X - box.Left) / box.Width;
+        NormalizedValue = FromTheRight ? 1 - along : along;
     }
 
     void Set(float v, bool notify)
@@ -71,15 +82,17 @@ public sealed class Slider : Selectable, IDragHandler
     void Show()
     {
         var n = NormalizedValue;
+        var (start, end) = FromTheRight ? (1 - n, 1f) : (0f, n);
         if (FillRect is not null)
         {
-            FillRect.AnchorMin = Vector2.Zero;
-            FillRect.AnchorMax = new Vector2(n, 1);
+            FillRect.AnchorMin = new Vector2(start, 0);
+            FillRect.AnchorMax = new Vector2(end, 1);
         }
+        var at = FromTheRight ? 1 - n : n;
         if (HandleRect is not null)
         {
-            HandleRect.AnchorMin = new Vector2(n, 0);
-            HandleRect.AnchorMax = new Vector2(n, 1);
+            HandleRect.AnchorMin = new Vector2(at, 0);
+            HandleRect.AnchorMax = new Vector2(at, 1);
         }
     }
 }

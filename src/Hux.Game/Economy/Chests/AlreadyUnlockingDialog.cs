@@ -42,7 +42,7 @@ public sealed class AlreadyUnlockingDialog : BaseWindow<AlreadyUnlockingDialog>
         if (unlockingChestSlot?.chestSlotData is not { } unlocking || chestSlot?.chestSlotData is not { } wanted) return;
         var cost = unlockCost;
         var window = this;
-        ChestSlotManager.GemSkip(unlocking.slotId, reply =>
+        ChestSlotManager.GemSkip(unlocking.slotId, cost, reply =>
         {
             if (reply.Text.Length == 0) return;
             var answer = reply.Json;

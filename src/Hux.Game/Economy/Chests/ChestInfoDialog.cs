@@ -91,8 +91,13 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
         if (record.status != "UNLOCKING") return;
         Write(remainingTimeLabel, Foundation.TimeUtil.SpanToString(chestSlot.TimeLeft));
         var cost = chestSlot.GetGemUnlockCost();
-        if (cost >= 1) Write(unlockCostLabel, cost.ToString(CultureInfo.InvariantCulture) + " <sprite=2>");
+        if (cost < 1) return;
+        shownCost = cost;
+        Write(unlockCostLabel, cost.ToString(CultureInfo.InvariantCulture) + " <sprite=2>");
     }
+
+    // The figure on the label: the one a tap agrees to, even when the price steps down in the frame of the tap.
+    int shownCost;
 
     void UpdateSlot()
     {
@@ -182,10 +187,10 @@ public sealed class ChestInfoDialog : BaseWindow<ChestInfoDialog>
     void OnChestTimerSkip()
     {
         if (chestSlot?.chestSlotData is not { } record) return;
-        gemUnlockCost = chestSlot.GetGemUnlockCost();
+        gemUnlockCost = shownCost > 0 ? shownCost : chestSlot.GetGemUnlockCost();
         var cost = gemUnlockCost;
         var window = this;
-        ChestSlotManager.GemSkip(record.slotId, reply =>
+        ChestSlotManager.GemSkip(record.slotId, cost, reply =>
         {
             if (reply.Text.Length == 0) return;
             var answer = reply.Json;

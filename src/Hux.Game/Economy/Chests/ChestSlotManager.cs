@@ -140,10 +140,15 @@ public static class ChestSlotManager
         NetworkRequestManager.Instance?.Get($"/chest/begin_battle_chest_unlock/{NetworkRequestManager.PlayerInPath}/{slotId.ToString(CultureInfo.InvariantCulture)}", reply, hasLoadingScreen: true, accept: Answered);
     }
 
-    /// <summary>Asks the backend to finish a slot's unlock for gems; a repeated skip is answered as done and charged once.</summary>
-    public static void GemSkip(int slotId, Action<BackendReply> reply)
+    /// <summary>
+    /// Asks the backend to finish a slot's unlock for gems; a repeated skip is answered as done and charged once.
+    /// The price the player was shown goes with it: the seconds run on while the request travels, and the skip
+    /// costs what the button said, not the gem less a later second would be worth.
+    /// </summary>
+    public static void GemSkip(int slotId, int shownPrice, Action<BackendReply> reply)
     {
         if (ProfileManager.m_PlayerId.Length == 0) return;
-        NetworkRequestManager.Instance?.Get($"/chest/gems_open_battle_chest/{NetworkRequestManager.PlayerInPath}/{slotId.ToString(CultureInfo.InvariantCulture)}", reply, hasLoadingScreen: true, accept: Answered);
+        var path = $"/chest/gems_open_battle_chest/{NetworkRequestManager.PlayerInPath}/{slotId.ToString(CultureInfo.InvariantCulture)}?price={shownPrice.ToString(CultureInfo.InvariantCulture)}";
+        NetworkRequestManager.Instance?.Get(path, reply, hasLoadingScreen: true, accept: Answered);
     }
 }

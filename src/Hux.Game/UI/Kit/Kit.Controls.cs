@@ -119,7 +119,7 @@ public static partial class Kit
         return rect.SceneObject;
     }
 
-    /// <summary>A bar filling from the left in a sunk trough, with its value written over it.</summary>
+    /// <summary>A bar filling from the reading side in a sunk trough, with its value written over it.</summary>
     public static SceneObject ProgressBar(out KitProgressBar bar, BarColour colour = BarColour.Green)
     {
         var rect = Ui.Create("Progress Bar");
@@ -131,10 +131,16 @@ public static partial class Kit
         words.Stretch(left: 16, bottom: 2, right: 16, top: 2);
         var label = Style(words.Add<Label>(), TextRole.Number, Alignment.Centre);
         label.FontSize = 32;
+        // Laid out from the left like the rest of a window, which is turned over whole in Arabic; a running bar
+        // places its fill on the reading side itself.
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = new Vector2(0, 1);
+        fill.Pivot = new Vector2(0, 0.5f);
+        fill.SizeDelta = new Vector2(KitProgressBar.Stub, 0);
         bar = rect.Add<KitProgressBar>();
         bar.Fill = fill;
         bar.Label = label;
-        bar.Set(0, 1);
+        bar.Write(0, 1);
         Prefer(rect, height: 52);
         return rect.SceneObject;
     }

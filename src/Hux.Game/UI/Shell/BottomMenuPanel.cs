@@ -20,6 +20,9 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
     /// <summary>The distance from one tab's centre to the next, and the bar's margin beyond the outer tabs.</summary>
     const float TabPitch = 204, BarMargin = 44;
 
+    /// <summary>The room a tab's word leaves on either side.</summary>
+    const float TabTextMargin = 12;
+
     public int CurrentMenuItem = TabIndex(Panel.MainMenu);
     public BottomMenuItem?[] MenuItems = [];
     public SceneObject?[] bottomMenuShinyEffects = new SceneObject?[Panels.Tabs.Length];
@@ -125,6 +128,7 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
         menu.MenuGrid = bar.SceneObject;
         var middle = (tabs.Length - 1) / 2f;
         menu.MenuItems = new BottomMenuItem?[tabs.Length];
+        var words = new List<Engine.UI.Text.Label>();
         for (var i = 0; i < tabs.Length; i++)
         {
             var panel = tabs[i].Panel;
@@ -132,8 +136,14 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
             var button = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T(tabs[i].Tab!.Key), out _), bar,
                 new Vector2(0.5f), new Vector2((i - middle) * TabPitch, 4), new Vector2(196, 140), new Vector2(0.5f));
             button.Interactable = unlocked;
-            // One word to a tab: a long one shrinks rather than breaking in two.
-            if (button.GetComponentInChildren<Engine.UI.Text.Label>(includeInactive: true) is { } label) label.WordWrap = false;
+            // One word to a tab: a long one shrinks rather than breaking in two, and takes the tab's whole
+            // width before it does (a button's margins would leave "Kompanie" too small to read).
+            if (button.GetComponentInChildren<Engine.UI.Text.Label>(includeInactive: true) is { } label)
+            {
+                label.WordWrap = false;
+                label.RectTransform.Stretch(left: TabTextMargin, bottom: 22, right: TabTextMargin, top: 10);
+                words.Add(label);
+            }
             var item = button.SceneObject.AddComponent<BottomMenuItem>();
             if (i < menu.bottomMenuShinyEffects.Length) menu.bottomMenuShinyEffects[i] = Shine(button);
             item._bottomPanel = menu;
@@ -166,6 +176,12 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
             indicator.tasksAmountLabel = amount;
             indicator.tasksAmountBackground = count.SceneObject;
             count.SceneObject.SetActive(false);
+        }
+        // The tabs read as one row: each word at the size the longest one fits.
+        if (words.Count > 0)
+        {
+            var size = words.Min(w => w.ShownFontSize);
+            foreach (var word in words) word.FontSize = size;
         }
         return root;
     }

@@ -236,15 +236,20 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
             ? Math.Max(0, next.requirement - medals)
             : null;
 
-    /// <summary>The player's name on the profile button; a player who has none yet is "you".</summary>
+    /// <summary>
+    /// The player's name on the profile button; a player who has none yet is "you", and so is a recruit still
+    /// known by the machine's name.
+    /// </summary>
     public void UpdatePlayerName(string name)
     {
         if (playerNameInput is null) return;
-        var shown = name.Length == 0 || name == UnknownName ? Look.T("Hux/YOU") : name;
+        var unnamed = name.Length == 0 || name == UnknownName
+            || (!ProfileManager.TutorialComplete.Value && name == World.Platform.Device.Name);
+        var shown = unnamed ? Look.T("Hux/YOU") : name;
         if (playerNameInput.Text != shown) playerNameInput.Text = shown;
     }
 
-    public const string UnknownName = "<unknown>";
+    public const string UnknownName = ProfileManager.UnknownName;
 
     /// <summary>The player's company under the name on the profile button, or that the player has none.</summary>
     public void UpdatePlayerClanName(string? company)

@@ -328,6 +328,21 @@ public class MainMenuTests
         Assert.Null(ChangeNameDialog.Instance);
     }
 
+    [Theory]
+    [InlineData("vm", ProfileManager.UnknownName)]
+    [InlineData("build-07", ProfileManager.UnknownName)]
+    [InlineData("Workstation", "Workstation")]
+    public async Task A_new_player_goes_by_the_machines_name_only_when_the_rule_would_take_it(string machine, string known)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.StartNewcomer(rig, world => world.Platform.Device.Name = machine);
+        client.WaitFor<TermsOfServiceScene>();
+        client.Frames(2);
+        client.Tap("Accept and play");
+        client.Settle(() => ProfileManager.Loaded.Value, "the new player's profile");
+        Assert.Equal(known, ProfileManager.PlayerName.Value);
+    }
+
     [Fact]
     public async Task While_the_training_waits_for_a_name_its_dialog_offers_no_Cancel_that_would_only_bring_it_back()
     {

@@ -54,6 +54,58 @@ public sealed class ReadingDirectionTests
         Assert.Equal(fromTheRight, word.CaretAfterEnd.X > word.RectTransform.Width / 2);
     }
 
+    [Theory]
+    [InlineData("en", false)]
+    [InlineData("ar", true)]
+    public async Task Bars_fill_from_the_side_the_language_is_read_from(string language, bool fromTheRight)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig, world => Speech.Use(world, language));
+        client.ToMainMenu();
+        client.Settle();
+
+        // Where a fill starts: the edge of its track it keeps to.
+        void FillsFromTheReadingSide(Hux.Engine.UI.RectTransform fill, string what)
+        {
+            var (shown, track) = (fill.WorldRect, ((Hux.Engine.UI.RectTransform)fill.Parent!).WorldRect);
+            Assert.True(shown.Width < track.Width - 1, $"{what} is full, which shows no side");
+            var edge = fromTheRight ? track.Right - shown.Right : shown.Left - track.Left;
+            Assert.True(MathF.Abs(edge) < 1, $"{what} starts {edge} from the {(fromTheRight ? "right" : "left")} of its track");
+        }
+
+        // The level's meter, laid out as its window is built, and the army's copies bars, placed as they run.
+        FillsFromTheReadingSide(TopMenu.Instance!._playerLevelProgressBar!.ProgressMeter!, "the level's meter");
+        client.Tap(client.World.Text.Get("Hux/TAB_ARMY"));
+        client.Seconds(1);
+        client.AtRest();
+        var bars = client.World.Scenes.FindAll<Hux.Game.UI.Kit.KitProgressBar>()
+            .Where(b => b.IsActiveAndEnabled && b.Value < 0.9f && b.Fill is { SceneObject.ActiveInHierarchy: true }).ToList();
+        Assert.NotEmpty(bars);
+        foreach (var bar in bars) FillsFromTheReadingSide(bar.Fill!, "a card's copies bar");
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("tr")]
+    [InlineData("de")]
+    [InlineData("ar")]
+    public async Task The_bottom_tabs_words_share_one_size_that_reads_at_arms_length(string language)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig, world => Speech.Use(world, language));
+        client.ToMainMenu();
+
+        var words = new[] { "Hux/TAB_SHOP", "Hux/TAB_ARMY", "Hux/TAB_HOME", "Hux/TAB_TASKS", "Hux/TAB_COMPANY" }.Select(key => Shown(client, key)).ToList();
+        var sizes = words.Select(w => w.ShownFontSize).ToList();
+        Assert.All(words, w => Assert.False(w.Overflows, w.Text));
+        Assert.All(words, w => Assert.Single(w.Lines));
+        Assert.True(sizes.Max() - sizes.Min() < 0.5f, string.Join(", ", sizes));
+        // "Kompanie" shrank to 28 in a tab's margins.
+        Assert.True(sizes.Min() >= ReadableTabSize, $"{string.Join(", ", words.Select(w => w.Text))}: {string.Join(", ", sizes)}");
+    }
+
+    const float ReadableTabSize = 34;
+
     [Fact]
     public async Task A_long_German_word_on_a_button_wraps_at_its_syllables_before_it_shrinks()
     {
