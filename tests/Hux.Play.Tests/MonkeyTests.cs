@@ -45,13 +45,15 @@ public sealed class MonkeyTests(ITestOutputHelper output)
     // main menu: a veteran without a company who means to give a card joins one of the world's companies, where
     // others ask for them, and gives one; a veteran short of a company's founding (every fourth seed from the
     // second on) buys the missing gold with rubies where the game offers it, and founds the company then; a
-    // player after the shop's free rubies watches the video to its end and collects them.
+    // player after the shop's free rubies watches the video to its end and collects them; a player after friends makes
+    // an account of the sign-in service, with its password, and opens the friends' tab again signed in.
     [Theory]
     [InlineData(11, "give a card", "clan/donation/donateV2")]
     [InlineData(13, "give a card", "clan/donation/donateV2")]
     [InlineData(2, "found a company", "player/getGoldWithGems", "clan/createV2")]
     [InlineData(14, "found a company", "player/getGoldWithGems", "clan/createV2")]
     [InlineData(12, "free rubies", "advertisement/claim_ad_gems")]
+    [InlineData(11, "friends", "identity/FACEBOOK/signin", "GET friends")]
     public async Task A_player_set_on_an_errand_gets_there_over_a_flaky_connection(int seed, string errand, params string[] routes)
     {
         await using var rig = await Rig.StartAsync();

@@ -23,6 +23,9 @@ public sealed partial class Monkey
     /// <summary>How long, in seconds, an errand waits for what it looks for where no list could hide it: a request asked again comes 4 s later.</summary>
     const int PatienceSeconds = 6;
 
+    /// <summary>The password of every sign-in account the monkey makes.</summary>
+    const string AccountPassword = "press-anything";
+
     // What a player types into the coupon field: the seeded world's two codes that pay, as one who heard of
     // them writes them (once in small letters), and a code that is none.
     static readonly System.Collections.Immutable.ImmutableArray<string> Codes = ["TABLETOP", "WELCOME-HUX", "tabletop", "NOT-A-CODE"];
@@ -72,9 +75,11 @@ public sealed partial class Monkey
         ("join a company", [() => Look("Company"), () => LookFor<Game.Companies.CompanySearchItem>(), () => Look("Join") || Look("Apply")]),
         ("give a card", [() => Look("Company"), () => Look("Give")]),
         ("leave the company", [() => Look("Company"), () => Look("Info"), () => Look("Leave"), () => Look("Yes") || Look("OK")]),
-        // Signed in, the game goes back home: the friends are found on the tab opened again.
+        // An account of the sign-in service, named and given its password (the same for every account the player
+        // makes, so a name met again signs in again); signed in, the game goes back home, and the friends are found
+        // on the tab opened again.
         ("friends", [() => Look("Company"), () => Look("Friends"), () => Look("Sign in"),
-            () => Look("Choose") || TypeIntoField("New account name", "Monkey" + random.Next(1000)) && LookInFront("Sign in"),
+            () => TypeIntoField("Account name", "Monkey" + random.Next(1000)), () => TypeIntoField("Password", AccountPassword), () => LookInFront("Sign in"),
             () => Look("Company"), () => Look("Friends")]),
         ("inbox gift", [() => Look("News"), () => Look("Inbox"), () => Look("Collect")]),
     ];

@@ -99,14 +99,21 @@ public sealed class AdvancedCompanySearch : Component
         Write(_membersMaxValueLabel, Max);
         Write(_companyTrophiesValueLabel, CompanyManager.trophyCount);
         if (_canJoinValueLabel is not null) _canJoinValueLabel.Text = GetCanJoinLabelText(CompanyManager.canJoin);
-        CompanyLook.Interactable(_membersMinReduceButton, GameConfig.COMPANY_SEARCH_MEMBERS_MIN_CAP < Min);
-        CompanyLook.Interactable(_membersMinAddButton, Min < Max);
-        CompanyLook.Interactable(_membersMaxReduceButton, Min < Max);
-        CompanyLook.Interactable(_membersMaxAddButton, Max < GameConfig.COMPANY_SEARCH_MEMBERS_MAX_CAP);
-        CompanyLook.Interactable(_trophiesReduceButton, GameConfig.COMPANY_SEARCH_TROPHY_MIN_CAP < CompanyManager.trophyCount);
-        CompanyLook.Interactable(_trophiesAddButton, CompanyManager.trophyCount < GameConfig.COMPANY_SEARCH_TROPHY_MAX_CAP);
-        CompanyLook.Interactable(_canJoinNoButton, CompanyManager.canJoin);
-        CompanyLook.Interactable(_canJoinYesButton, !CompanyManager.canJoin);
+        Filter(_membersMinReduceButton, GameConfig.COMPANY_SEARCH_MEMBERS_MIN_CAP < Min);
+        Filter(_membersMinAddButton, Min < Max);
+        Filter(_membersMaxReduceButton, Min < Max);
+        Filter(_membersMaxAddButton, Max < GameConfig.COMPANY_SEARCH_MEMBERS_MAX_CAP);
+        Filter(_trophiesReduceButton, GameConfig.COMPANY_SEARCH_TROPHY_MIN_CAP < CompanyManager.trophyCount);
+        Filter(_trophiesAddButton, CompanyManager.trophyCount < GameConfig.COMPANY_SEARCH_TROPHY_MAX_CAP);
+        Filter(_canJoinNoButton, CompanyManager.canJoin);
+        Filter(_canJoinYesButton, !CompanyManager.canJoin);
+    }
+
+    // A step the filter's bounds refuse goes grey: its face as the kit shows a shut button, its words dimmed.
+    static void Filter(Button? button, bool on)
+    {
+        if (button?.SceneObject.GetComponent<UI.Shell.Buttons.FilterButton>() is { } filter) filter.SetInteractable(on);
+        else CompanyLook.Interactable(button, on);
     }
 
     static void Write(Label? label, int value)
@@ -135,6 +142,8 @@ public sealed class AdvancedCompanySearch : Component
         Look.Place(panel, page, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(1040, 720), new Vector2(0.5f, 1));
         panel.SetActive(false);
         close.SceneObject.SetActive(false);
+        foreach (var step in new[] { minReduce, minAdd, maxReduce, maxAdd, trophiesReduce, trophiesAdd, no, yes })
+            step.SceneObject.AddComponent<UI.Shell.Buttons.FilterButton>();
         var filters = toggle.AddComponent<AdvancedCompanySearch>();
         filters._settings = panel;
         filters._showSettingsButton = show;

@@ -17,6 +17,34 @@ public class CompanyScreenTests
 
     static T In<T>(GameClient client, Func<T> read) => client.World.Run(read);
 
+    // A step of the search filters that their bounds refuse is shut and its words go grey, while its face is left as
+    // the kit draws a shut button; the step the other way opens it again.
+    [Fact]
+    public async Task A_search_filter_step_the_bounds_refuse_reads_grey_and_takes_no_tap()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ann = rig.AtMenuForCompanies("Annabel");
+        ToCompanyScreen(ann);
+        ann.Tap("Filters");
+        ann.AtRest();
+        var filters = In(ann, () => SocialPanel.Instance!.CompanySearchTab!.advanceCompanySearch!);
+        var (fewer, more) = (filters._membersMinReduceButton!, filters._membersMinAddButton!);
+        (bool, Hux.Engine.Graphics.Rgba32, Hux.Engine.Graphics.Rgba32) Look(Hux.Engine.UI.Controls.Button step) => In(ann, () =>
+            (step.Interactable, step.GetComponentInChildren<Hux.Engine.UI.Text.Label>()!.Colour, step.GetComponent<Image>()!.Colour));
+        var least = Hux.Game.GameData.GameConfig.COMPANY_SEARCH_MEMBERS_MIN_CAP;
+        Assert.Equal(least, In(ann, () => CompanyManager.memberCountMin));
+        var white = Hux.Engine.Graphics.Rgba32.White;
+        Assert.Equal((false, new Hux.Engine.Graphics.Rgba32(99, 99, 99, 255), white), Look(fewer));
+        ann.Tap((RectTransform)fewer.Transform);
+        Assert.Equal(least, In(ann, () => CompanyManager.memberCountMin));
+
+        ann.Tap((RectTransform)more.Transform);
+        Assert.Equal(least + 1, In(ann, () => CompanyManager.memberCountMin));
+        Assert.Equal((true, white, white), Look(fewer));
+        ann.Tap((RectTransform)fewer.Transform);
+        Assert.Equal(least, In(ann, () => CompanyManager.memberCountMin));
+    }
+
     [Fact]
     public async Task Before_its_level_the_company_screen_says_at_which_level_it_opens_and_it_opens_once_reached()
     {

@@ -17,6 +17,16 @@ public sealed partial class IAPPanel
         Look.Backdrop((RectTransform)root.Transform);
         panel.scrollContent = Look.TabPage(content, out panel.scrollArea, 28);
 
+        // The shop is come to from many pages (a shortage met in the army, the purse on the top bar): its way
+        // back leads to the page the player came from.
+        var back = Widgets.Button(Role.Neutral, Look.T("Hux/BACK"), out var backButton);
+        Widgets.Prefer((RectTransform)back.Transform, 260, flexibleWidth: false);
+        backButton.OnClick.AddListener(back.AddComponent<Foundation.DisableSelf>().DisableThis);
+        var way = Widgets.Row(back);
+        way.Name = "Way Back";
+        way.GetComponent<Engine.UI.Layout.HorizontalLayout>()!.ChildAlignment = Engine.UI.Layout.Alignment.Left;
+        Look.Put(way, panel.scrollContent);
+
         panel.Offers = root.AddComponent<IapOffersCreator>();
         var banner = IapSpecialOfferBanner.Build();
         panel.Offers.Banner = banner;

@@ -356,9 +356,13 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     static void OfficerPlate(LobbyMainMenu menu, RectTransform content)
     {
         var plate = Look.Place(Widgets.Panel(), content, new Vector2(0.5f), new Vector2(320, 222), new Vector2(150, 150));
+        plate.SceneObject.Name = "Officer";
         plate.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
         menu.OfficerButton = plate.SceneObject.AddComponent<Button>();
-        menu.OfficerButton.OnClick.AddListener(() => { if (ProfileManager.TutorialComplete.Value) GUIManager.Instance?.ChangeToPanel(Panel.ArmyPanel); });
+        var toArmy = plate.SceneObject.AddComponent<Buttons.ChangeMenuButton>();
+        toArmy.Button = menu.OfficerButton;
+        toArmy.ChangeToPanel = Panel.ArmyPanel;
+        toArmy.SoundToPlay = Services.Audio.AudioManager.instance?.click;
         menu.currentOfficerImage = Look.Place<Image>(Widgets.Icon(BattleSprites.OfficerIcon(OfficerType.ROY_HALDEN, own: true), 120), plate,
             new Vector2(0.5f), Vector2.Zero, new Vector2(120, 120));
     }

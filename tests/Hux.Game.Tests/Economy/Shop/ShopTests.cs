@@ -35,6 +35,27 @@ public sealed class ShopTests
         client.Settle(() => !PurchaseManager.IsPurchasing, "the store's answer");
     }
 
+    // Come to from the army, the shop's Back leads to the army; come to from home, home.
+    [Fact]
+    public async Task The_shops_way_back_leads_to_the_page_the_player_came_from()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        foreach (var (from, tab) in new[] { (Hux.Game.UI.Shell.Panel.ArmyPanel, "Army"), (Hux.Game.UI.Shell.Panel.MainMenu, "Home") })
+        {
+            client.Tap(tab);
+            client.Settle();
+            client.Seconds(1);
+            Assert.Equal(from, Hux.Game.UI.Shell.GUIManager.Instance!.CurrentPanel);
+            OpenShop(client);
+            client.Seconds(1);
+            client.Tap("Back");
+            client.Settle();
+            client.Seconds(1);
+            Assert.Equal(from, Hux.Game.UI.Shell.GUIManager.Instance!.CurrentPanel);
+        }
+    }
+
     [Fact]
     public async Task The_shop_shows_every_section_with_its_prices_and_the_days_offers()
     {

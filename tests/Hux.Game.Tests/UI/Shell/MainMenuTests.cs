@@ -376,6 +376,12 @@ public class MainMenuTests
         client.Tap(LobbyMainMenu.Instance!.currentOfficerImage!.RectTransform);
         client.Seconds(1);
         Assert.Equal(Panel.ArmyPanel, GUIManager.Instance!.CurrentPanel);
+        // A menu button like the others: its tap is reported.
+        client.World.Run(Hux.Game.Services.Analytics.AnalyticsEventSender.Flush);
+        var taps = File.ReadAllLines(Path.Combine(client.DataFolder, "analytics.jsonl")).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!)
+            .Where(e => (string?)e["event"] == "uiInteraction")
+            .Select(e => e["parameters"]!.AsArray().First(p => (string?)p!["key"] == "UIName")!["value"]?.ToString());
+        Assert.Contains("Officer", taps);
     }
 
     [Fact]

@@ -54,6 +54,34 @@ public class MenuButtonTests : IDisposable
         Assert.Equal(Panel.ArmyPanel, manager.CurrentPanel);
     }
 
+    // Before the training is over a navigation button waits, save a tasks button while a daily tournament's entry
+    // is there to buy.
+    [Theory]
+    [InlineData(Panel.ArmyPanel, true, false, Panel.ArmyPanel)]
+    [InlineData(Panel.ArmyPanel, false, true, Panel.None)]
+    [InlineData(Panel.TasksPanel, false, true, Panel.TasksPanel)]
+    [InlineData(Panel.TasksPanel, false, false, Panel.None)]
+    [InlineData(Panel.TasksPanel, true, false, Panel.TasksPanel)]
+    public void A_navigation_button_waits_for_the_training_except_into_an_open_tournament(Panel destination, bool trained, bool entryOpen, Panel reached)
+    {
+        var rect = Ui.Create("Button");
+        rect.SceneObject.SetActive(false);
+        var button = rect.Add<Button>();
+        var menu = rect.Add<ChangeMenuButton>();
+        menu.Button = button;
+        menu.ChangeToPanel = destination;
+        rect.SceneObject.SetActive(true);
+        ProfileManager.TutorialComplete.Value = trained;
+        MenuButtonLinks.Current.TournamentEntryOpen = () => entryOpen;
+        // Nowhere while the player's profile is in front.
+        ProfileLinks.Current.ProfileDialogOnTop = () => true;
+        button.OnClick.Invoke();
+        Assert.Equal(Panel.None, manager.CurrentPanel);
+        ProfileLinks.Current.ProfileDialogOnTop = () => false;
+        button.OnClick.Invoke();
+        Assert.Equal(reached, manager.CurrentPanel);
+    }
+
     [Fact]
     public void The_shop_button_stays_put_while_the_shop_is_locked()
     {
