@@ -134,17 +134,14 @@ public sealed partial class HealthBar : Component
     public void SetStars(int count)
     {
         stars?.SetActive(true);
-        // The stars pop in one after another when the rank is first shown or changes.
-        if (count > 0 && count != shownStars) stars?.GetComponent<Engine.Animation.Animator>()?.SetTrigger(StarsClip);
-        shownStars = count;
+        // The stars pop in one after another as the bar is given to its unit.
+        if (count > 0) stars?.GetComponent<Engine.Animation.Animator>()?.SetTrigger(StarsClip);
         for (var i = 0; i < starImages.Length; i++)
         {
             starImages[i].SceneObject.SetActive(i < count);
             starImages[i].Colour = i + 1 == StarCount ? Palette.Green : Palette.White;
         }
     }
-
-    int shownStars;
 
     public const string StarsClip = "Stars";
 
