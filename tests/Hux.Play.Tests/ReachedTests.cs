@@ -21,7 +21,6 @@ namespace Hux.Play.Tests;
 /// </summary>
 public sealed class ReachedTests(ITestOutputHelper output)
 {
-    const string BattleBranch = "wired by the battle's deployment/AI branch";
     const string ScreensIssue = "wired by the screens' issue";
     const string OnSampleScenes = "on the master server's sample scenes only (the server list and the sample games), which their own tests open";
     const string OnlineRoad = "made on the online road through the master and a spawned battle server, which OnlineBattleTests plays; the check joins its battle server directly";
@@ -32,13 +31,10 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.Samples."] = "the master server's sample scenes, started by their own process tests, not by play",
         ["Hux.Game.Battle.AI.Tasks.SelectGlobalTargetList"] = "in no tree: it copies a side's list into \"targets\", which no task reads; FindTargetsInRange reads the side's list itself",
         ["Hux.Game.Battle.AI.Tasks.SetRangeIndicator"] = "in no tree: it only tests for a squad on its own object and shows nothing, and no tree runs on a squad's object",
-        ["Hux.Game.Battle.Presentation.Effects.FlipOnClient"] = BattleBranch,
-        ["Hux.Game.Battle.Presentation.Effects.LightShadowsOff"] = BattleBranch,
-        ["Hux.Game.Battle.Presentation.Effects.ParticleAttractor"] = BattleBranch,
-        ["Hux.Game.Battle.Presentation.Effects.SimpleFadeOut"] = BattleBranch,
-        ["Hux.Game.Battle.Presentation.Effects.StarSoundPlayer"] = BattleBranch,
-        ["Hux.Game.Battle.Presentation.Markers.SquadCamera"] = BattleBranch,
-        ["Hux.Game.Battle.Presentation.TeamPointsLabel"] = "placed by no screen: the battle HUD shows the sides' points with labels of its own",
+        ["Hux.Game.Battle.Presentation.Effects.FlipOnClient"] = "on no template: the far side's view turns the camera rig half a turn rather than mirroring it, so every model and mark reads right way round from either end",
+        ["Hux.Game.Battle.Presentation.Effects.LightShadowsOff"] = "on no template: a scene is lit by its first light alone, the battle's sun that casts the field's shadows; the shadowless light of the card and home pictures is the window's own",
+        ["Hux.Game.Battle.Presentation.Markers.SquadCamera"] = "placed in no scene: the battle camera stays fixed over the whole field, and no screen follows one squad",
+        ["Hux.Game.Battle.Presentation.TeamPointsLabel"] = "placed by no screen: a side's score holds its starting value all battle and the label stops as the result begins, so the HUD's plates show the headquarters' health in its place",
         ["Hux.Game.Battle.Rules.Buildings.Command_Building"] = "a building kind that no command puts up; only its model is drawn, in the gallery",
         ["Hux.Game.Battle.Rules.Objectives.MapHelper"] = "on no map: the maps' objects stand where they belong from the start",
         ["Hux.Game.Battle.Units.Explosives.Bomb"] = "carried by the bomber's bombs (Projectiles/BOMB); no bomber dropped one in the check's short battles",

@@ -122,13 +122,27 @@ public sealed partial class BattleHUD
         return holder.SceneObject;
     }
 
+    /// <summary>The smoothing time of the veil's fade; it is all but gone in about three times that.</summary>
+    public const float VeilFadeSeconds = 0.25f;
+
     // The intro: this side's plate rises from the bottom in blue, the enemy's drops from the top in red.
     static PreBattleAnimActivator BuildIntro(Transform parent)
     {
         var holder = Ui.Stretched("Intro", parent);
         var intro = holder.Add<PreBattleAnimActivator>();
+        // The veil dims the field behind the plates and fades off it as the battle begins.
+        var veil = Ui.Stretched("Veil", holder);
+        var dim = veil.Add<Image>();
+        dim.Colour = Palette.Dim;
+        dim.RaycastTarget = false;
+        var fade = veil.Add<Effects.SimpleFadeOut>();
+        fade.Target = dim;
+        fade.Duration = VeilFadeSeconds;
+        intro.veil = fade;
+        veil.SceneObject.SetActive(false);
+        // The intro itself still holds every tap while it plays.
         var start = Ui.Stretched("BattleStart", holder);
-        start.Add<Image>().Colour = Palette.Dim;
+        start.Add<Image>().Colour = Palette.Dim with { A = 0 };
         intro.opponentPlate = Plate(start, 0.64f, Palette.Red, out intro.opponenNameLabel, out intro.opponentLevelLabel, out intro.opponentRankSprite, out intro.opponentShowOffAchievement);
         intro.playerPlate = Plate(start, 0.36f, Palette.Blue, out intro.playerNameLabel, out intro.playerLevelLabel, out intro.playerRankSprite, out intro.playerShowOffAchievement);
         var versus = Ui.Create("Versus", start).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220, 220));

@@ -134,11 +134,33 @@ public sealed partial class HealthBar : Component
     public void SetStars(int count)
     {
         stars?.SetActive(true);
+        // The stars pop in one after another as the bar is given to its unit.
+        if (count > 0) stars?.GetComponent<Engine.Animation.Animator>()?.SetTrigger(StarsClip);
         for (var i = 0; i < starImages.Length; i++)
         {
             starImages[i].SceneObject.SetActive(i < count);
             starImages[i].Colour = i + 1 == StarCount ? Palette.Green : Palette.White;
         }
+    }
+
+    public const string StarsClip = "Stars";
+
+    /// <summary>Seconds between one star's pop and the next.</summary>
+    public const float StarStep = 0.08f;
+
+    // The rank's row swells in and settles; each star's moment is an event for the stars' sound.
+    static void StarsPop(SceneObject row)
+    {
+        row.AddComponent<Effects.StarSoundPlayer>();
+        var pop = new Engine.Animation.AnimationClip(StarsClip, StarCount * StarStep + 0.2f)
+            .Drive(new Engine.Animation.Curve(new(0f, 0.3f), new(0.18f, 1.3f), new(0.36f, 1f)), static (o, s) => o.Transform.LocalScale = new Vector3(s, s, 1));
+        for (var i = 0; i < StarCount; i++) pop.On(i * StarStep, nameof(Effects.StarSoundPlayer.PlayStarSoundTrigger), i);
+        row.AddComponent<Engine.Animation.Animator>().Controller = new Engine.Animation.AnimatorController()
+            .Trigger(StarsClip)
+            .State("Idle", new Engine.Animation.AnimationClip("Idle", 0f))
+            .State(StarsClip, pop)
+            .Transition(null, StarsClip, null, new Engine.Animation.Condition(StarsClip, Engine.Animation.ConditionMode.If))
+            .Transition(StarsClip, "Idle", exitTime: 1f);
     }
 
     /// <summary>Shows or hides the capture marker, naming the section the unit stands in or nears.</summary>
@@ -258,6 +280,7 @@ public sealed partial class HealthBar : Component
             star.SceneObject.SetActive(false);
         }
         bar.starImages = starImages;
+        StarsPop(row.SceneObject);
         var marker = Ui.Create("Capture Marker", rect).Place(new Vector2(1, 0.5f), new Vector2(30, 4), new Vector2(30, 30), new Vector2(1, 0.5f));
         Kit.Picture(marker, BattleSprites.Flag);
         bar.NmlIndic = marker.SceneObject;

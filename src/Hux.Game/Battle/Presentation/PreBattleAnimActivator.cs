@@ -24,6 +24,9 @@ public sealed class PreBattleAnimActivator : Component
 
     public SceneObject? battleStart;
 
+    /// <summary>The dim veil behind the plates: it comes with them and fades away once they are gone.</summary>
+    public Effects.SimpleFadeOut? veil;
+
     /// <summary>The "versus" badge between the plates: its animation pops it in and takes it away after <see cref="VersusSeconds"/>.</summary>
     public SceneObject? versus;
 
@@ -63,6 +66,7 @@ public sealed class PreBattleAnimActivator : Component
     public void OnStartPreBattleAnim(string player, string opponent)
     {
         battleStart?.SetActive(true);
+        veil?.Target?.SceneObject.SetActive(true);
         // Switched on again, its animation plays from the start.
         versus?.SetActive(true);
         playing = 0;
@@ -88,6 +92,7 @@ public sealed class PreBattleAnimActivator : Component
         if (playing < Seconds) return;
         playing = -1;
         DisableSceneObject();
+        veil?.FadeOut();
         Finished?.Invoke();
     }
 

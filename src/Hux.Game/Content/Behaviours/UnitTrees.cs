@@ -145,8 +145,15 @@ public static class UnitTrees
         MakeRoom(),
         FightForSection(),
         Fire(new FindAttackTarget()),
-        Sequence(new DisableRush(), HoldSection()),
-        Sequence(new DisableRush(), new FindPreferedMovementTarget(), While(new NothingInReach(), While(new NothingToRush(), Seek()))));
+        Sequence(new IsCharging(), new ChargeAt(), While(new NothingInReach(), Seek(ChargeArriveDistance))),
+        Sequence(DropSpentCharge(), HoldSection()),
+        Sequence(DropSpentCharge(), new FindPreferedMovementTarget(), While(new NothingInReach(), While(new NothingToRush(), Seek()))));
+
+    /// <summary>How close a charge runs to the spot touching its target: all the way, to bite.</summary>
+    const float ChargeArriveDistance = 0.5f;
+
+    // A charge under way keeps its dust; one given up for a dig-in or a rally drops it.
+    static Node DropSpentCharge() => Selector(new IsCharging(), new DisableRush());
 
     static Node Tank() => Gated(
         Sequence(new FindAttackTarget(), new Halt(), new SlerpLookAt(), TurretReady(), new Shoot(), new WaitForNextShot()),
@@ -456,6 +463,38 @@ public sealed class StepApart : UnitTask
         velocity!.Value = Vector3.Normalize(away) * unit.MovementSpeed;
         return TaskStatus.Success;
     }
+}
+
+/// <summary>Makes the charge's target, the unit's "target", what the walk runs at; fails when there is none.</summary>
+public sealed class ChargeAt : TreeTask
+{
+    Variable<SceneObject?>? target, targetObject;
+    Variable<Vector3>? targetPosition;
+
+    protected override void OnWake()
+    {
+        target = Variables.Get<SceneObject?>(ShootAI.TargetVariable);
+        targetObject = Variables.Get<SceneObject?>("targetObject");
+        targetPosition = Variables.Get<Vector3>("targetPosition");
+    }
+
+    protected override TaskStatus OnUpdate()
+    {
+        if (target!.Value is not { } prey || !prey.Exists() || prey.GetComponent<Character>() is not { isAlive: true } unit) return TaskStatus.Failure;
+        targetObject!.Value = prey;
+        targetPosition!.Value = unit.cachedTransform.Position;
+        return TaskStatus.Success;
+    }
+}
+
+/// <summary>Holds while the unit is charging and no dig-in or rally order has stopped it.</summary>
+public sealed class IsCharging : Conditional
+{
+    Character? unit;
+
+    protected override void OnWake() => unit = SceneObject.GetComponent<Character>();
+
+    protected override bool Check() => unit is { IsRushing: true, IsInCover: false, IsRallying: false };
 }
 
 /// <summary>Holds while the unit may not rush or no enemy on foot stands within its rush range.</summary>

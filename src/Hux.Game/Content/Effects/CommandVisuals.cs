@@ -66,12 +66,36 @@ public static class CommandVisuals
         trigger.particles = [core];
         trigger.sceneObjectToEnable.Add(ring);
         root.AddComponent<AnimationEvent>();
-        var animator = root.AddComponent<Animator>();
-        animator.Controller = new AnimatorController().State(Clip, new AnimationClip(Clip, EndAt)
+        var clip = new AnimationClip(Clip, EndAt)
             .On(FlashAt, nameof(ParticlesAnimationTrigger.PlayParticles), 0)
             .On(RingAt, nameof(ParticlesAnimationTrigger.EnableNewSceneObject))
-            .On(EndAt, nameof(AnimationEvent.PrintEvent)));
+            .On(EndAt, nameof(AnimationEvent.PrintEvent));
+        // The hypnosis breathes out a cloud of motes and draws it back into its core.
+        if (!recipe.Bolts) clip.On(DrawAt, nameof(ParticleAttractor.OnStartAttractorInTime));
+        if (!recipe.Bolts) Attractor(root, core, recipe);
+        root.AddComponent<Animator>().Controller = new AnimatorController().State(Clip, clip);
         return root;
+    }
+
+    /// <summary>When the hypnosis breathes out the motes it draws back in.</summary>
+    public const float DrawAt = 0.1f;
+
+    static void Attractor(SceneObject root, SceneObject core, Recipe recipe)
+    {
+        var cloud = Child(root, "Draw", active: true);
+        cloud.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var motes = Particles(cloud, recipe.Core, recipe.Fade, count: 0, size: new(0.25f, 0.45f), speed: new(5f, 8f), lifetime: new(0.9f, 1.2f), playOnEnable: false);
+        motes.Bursts = [];
+        motes.RateOverTime = 70;
+        motes.Duration = 0.8f;
+        motes.MaxParticles = 96;
+        motes.ShapeRadius = 0.6f;
+        motes.Drag = 2.5f;
+        var attractor = root.AddComponent<ParticleAttractor>();
+        attractor.parentParticle = motes;
+        attractor.affectedParticles.Add(motes);
+        attractor.anchorPoints.Add(core);
+        attractor.attractionDelay = 0.2f;
     }
 
     static SceneObject Child(SceneObject parent, string name, bool active)

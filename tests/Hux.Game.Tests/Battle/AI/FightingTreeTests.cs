@@ -244,5 +244,32 @@ public sealed class FightingTreeTests : IDisposable
         }), seconds: 10);
         Assert.All(rushedFrom, d => Assert.InRange(d, 4f, 10.5f));
     }
+
+    [Fact]
+    public void A_dogs_charge_keeps_its_dust_until_it_strikes_home()
+    {
+        battle.Field.Start(MutatorType.CLEAR_VISION);
+        var enemy = Stand(1, CharacterManager.SquadTypes.CARD_FIRETEAM, new Vector3(5f, 0f, -20f), Hold);
+        var dogs = Stand(0, CharacterManager.SquadTypes.CARD_K9, new Vector3(-20f, 0f, -20f));
+        var droppedMidCharge = 0;
+        var charged = false;
+        Rig.Within(Rig.Server, () =>
+        {
+            foreach (var dog in dogs)
+                dog.Feedback += kind =>
+                {
+                    if (kind == Character.FeedbackKind.RushOver && dog.IsRushing && !dog.IsInCover && !dog.IsRallying) droppedMidCharge++;
+                };
+        });
+        // The first charge is over once its bite lands.
+        Rig.StepUntil(() => Rig.Within(Rig.Server, () =>
+        {
+            var rushing = dogs.Any(d => d.IsRushing);
+            var over = charged && !rushing;
+            charged |= rushing;
+            return over;
+        }), seconds: 15);
+        Assert.Equal(0, droppedMidCharge);
+    }
 }
 

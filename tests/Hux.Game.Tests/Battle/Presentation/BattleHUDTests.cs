@@ -3,6 +3,7 @@ using Hux.Game.Battle.Presentation;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Tests.Battle.Rules.Objectives;
+using Hux.Game.UI.Kit;
 
 namespace Hux.Game.Tests.Battle.Presentation;
 
@@ -239,13 +240,22 @@ public sealed class BattleHUDTests(Hux.Game.Tests.UI.Kit.KitAtlas sprites) : IDi
         battle.Rig.StepSeconds(PreBattleAnimActivator.VersusSeconds);
         Assert.False(versus.ActiveSelf);
         Assert.True(hud.Intro.battleStart.ActiveSelf);
-        battle.Rig.StepSeconds(PreBattleAnimActivator.Seconds - PreBattleAnimActivator.VersusSeconds - 0.3 + 0.8);
+        var veil = hud.Intro.veil!.Target!;
+        Assert.True(veil.SceneObject.ActiveInHierarchy);
+        battle.Rig.StepSeconds(PreBattleAnimActivator.Seconds - PreBattleAnimActivator.VersusSeconds - 0.3 + 0.2);
+        // The plates are gone at once; the veil behind them fades off the field.
         Assert.False(hud.Intro.battleStart.ActiveSelf);
+        Assert.True(veil.SceneObject.ActiveSelf);
+        Assert.InRange(veil.Colour.A, 1, Palette.Dim.A - 20);
+        battle.Rig.StepSeconds(0.6);
         Assert.False(hud.IsBattleHUDRevealAnimationCompleted);
         Assert.False(hud.battleEmotesHUD!.ActiveSelf);
         battle.Rig.StepSeconds(0.2);
         Assert.True(hud.IsBattleHUDRevealAnimationCompleted);
         Assert.True(hud.battleEmotesHUD.ActiveSelf);
+        battle.Rig.StepSeconds(2);
+        Assert.False(veil.SceneObject.ActiveSelf);
+        Assert.Equal(Palette.Dim, veil.Colour);
     }
 
     [Fact]

@@ -77,4 +77,33 @@ public sealed class TurretTests : IDisposable
         Assert.True(seen.Count > 150);
         Assert.False(tank.shootAI!.targetLocked);
     }
+
+    [Theory]
+    [InlineData(CharacterManager.SquadTypes.CARD_LIGHT_TANK)]
+    [InlineData(CharacterManager.SquadTypes.CARD_HEAVY_TANK)]
+    public void The_muzzle_swings_with_the_turret_so_shots_leave_where_it_points(CharacterManager.SquadTypes card)
+    {
+        var tank = rig.DeployUnits(card, 0, Vector3.Zero).characters[0];
+        var target = rig.DeployUnits(CharacterManager.SquadTypes.CARD_FIRETEAM, 1, new Vector3(0, 0, 20)).characters[0];
+        rig.Within(rig.Server, () =>
+        {
+            tank.GetComponent<BehaviourTree>()!.Enabled = false;
+            target.GetComponent<BehaviourTree>()!.Enabled = false;
+            tank.Transform.Position = Vector3.Zero;
+            tank.Transform.Rotation = Quaternion.Identity;
+            // The enemy stands off the hull's right side: the turret turns to it, the hull does not.
+            target.Transform.Position = new Vector3(15, 0, 0);
+            tank.GetComponent<BehaviourTree>()!.Variables.Write("target", target.SceneObject);
+        });
+        var turret = rig.Within(rig.Server, () => tank.GetComponent<TankTurretAI>()!);
+        rig.StepUntil(() => rig.Within(rig.Server, () => MathF.Abs(Hux.Engine.Maths.Mathx.DeltaAngle(turret.turretBone!.LocalEulerAngles.Z, 90f)) < 2f), seconds: 10);
+        rig.Within(rig.Server, () =>
+        {
+            var muzzle = tank.shootAI!.Weapon!.muzzleFlashPoint!;
+            var centre = tank.Transform.Position;
+            var out_ = muzzle.Position - centre;
+            Assert.True(out_.X > 0.5f && MathF.Abs(out_.Z) < out_.X * 0.5f, $"the muzzle stands at {out_} from the tank's centre, not toward the turret's aim");
+            Assert.True(muzzle.Forward.X > 0.9f, $"the muzzle faces {muzzle.Forward}");
+        });
+    }
 }

@@ -31,6 +31,16 @@ public sealed class TankTurretAI : JqNetworkBehaviour
 
     public Character? character { get; set; }
 
+    /// <summary>The gun's muzzle, where flashes, tracers and shells leave: it swings with the turret.</summary>
+    public Transform? muzzle { get; set; }
+
+    /// <summary>The point the turret turns about, in the space of the muzzle's parent.</summary>
+    public Vector3 turretPivot { get; set; }
+
+    Vector3 muzzleRestPosition;
+    Quaternion muzzleRestRotation;
+    bool muzzleRestTaken;
+
     public float rotationSpeed { get; set; } = 10f;
 
     public float rotationAccelerationSpeed { get; set; } = 1f;
@@ -72,6 +82,22 @@ public sealed class TankTurretAI : JqNetworkBehaviour
         _currentRotationVelocity = MathF.Min(_currentRotationVelocity, MathF.Min(limit, delta));
         var angle = Mathx.LerpAngle(current, wanted, dt * _currentRotationVelocity);
         turretBone.LocalEulerAngles = new Vector3(0f, 0f, angle);
+        SwingMuzzle(angle);
+    }
+
+    // The muzzle stands at its rest place with the turret straight ahead, and turns with it about the pivot.
+    void SwingMuzzle(float angle)
+    {
+        if (muzzle is null) return;
+        if (!muzzleRestTaken)
+        {
+            muzzleRestPosition = muzzle.LocalPosition;
+            muzzleRestRotation = muzzle.LocalRotation;
+            muzzleRestTaken = true;
+        }
+        var turn = Rotations.Euler(0f, angle, 0f);
+        muzzle.LocalPosition = turretPivot + Vector3.Transform(muzzleRestPosition - turretPivot, turn);
+        muzzle.LocalRotation = turn * muzzleRestRotation;
     }
 
     /// <summary>Aims at a live target, or picks a new look-around angle once the last is reached.</summary>

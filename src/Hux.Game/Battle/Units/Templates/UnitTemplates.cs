@@ -175,7 +175,7 @@ public static class UnitTemplates
         shooter.Weapon = weapon;
         shooter.ArcingProjectile = body.Arcing;
         shooter.DroppedProjectile = body.Dropped;
-        if (body.Kind == Kind.Tank) Turret(template, character, body);
+        if (body.Kind == Kind.Tank) Turret(template, character, body, type, weapon);
         // The jeep and the motorcycle carry a fixed gun that fires on the move within its cone.
         if (type is CharacterTypes.JEEP or CharacterTypes.MOTORCYCLE) template.AddComponent<Effects.ShootWhileMoving>().character = character;
         return template;
@@ -214,7 +214,7 @@ public static class UnitTemplates
     public const string TurretName = "Turret";
 
     // A tank aims its turret and leaves its hull as it drives.
-    static void Turret(SceneObject template, Character character, Body body)
+    static void Turret(SceneObject template, Character character, Body body, CharacterTypes type, Weapon weapon)
     {
         var bone = SceneObject.CreateTemplate(TurretName);
         bone.Transform.SetParent(template.Transform, keepWorldPlacement: false);
@@ -223,6 +223,14 @@ public static class UnitTemplates
         var turret = template.AddComponent<Effects.TankTurretAI>();
         turret.turretBone = bone.Transform;
         turret.character = character;
+        // The gun's muzzle swings with the drawn turret, about the turret's own pivot on the hull.
+        if (weapon.Transform.Parent is not { } muzzleBone) return;
+        turret.muzzle = muzzleBone;
+        var model = UnitModels.Field(World.Current.Get<Hux.Engine.Graphics.Models.ModelLibrary>(), type);
+        if (model.Find(MachineModels.Turret) is not { } part) return;
+        var joints = new Matrix4x4[model.Parts.Count];
+        model.Compose(model.RestPose(), joints);
+        turret.turretPivot = new Vector3(joints[part.Index].M41, 0f, joints[part.Index].M43);
     }
 
     /// <summary>Idle, walk, shoot and die; the shoot clip carries the moment of the shot. An engineer also tells when it builds and when it fell.</summary>
