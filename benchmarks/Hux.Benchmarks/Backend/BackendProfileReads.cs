@@ -29,16 +29,16 @@ internal sealed class BackendProfileReads : IFigure
 
     /// <summary>
     /// Profile reads per second of <paramref name="clients"/> asking at once, spread evenly over the backends at
-    /// <paramref name="addresses"/> (of one world), after a warm-up.
+    /// <paramref name="addresses"/> (of one world), after a warm-up (a second unless another is given).
     /// </summary>
-    internal static async Task<double> ReadsPerSecond(IReadOnlyList<string> addresses, int clients)
+    internal static async Task<double> ReadsPerSecond(IReadOnlyList<string> addresses, int clients, TimeSpan? warmup = null)
     {
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients });
         string At(int client) => addresses[client % addresses.Count];
         // First boots make the players and hand out their tokens, which later boots present as the client does.
         var tokens = await Task.WhenAll(Enumerable.Range(0, clients).Select(i => Read(At(i), http, i, "")));
 
-        await RunFor(At, http, tokens, Warmup);
+        await RunFor(At, http, tokens, warmup ?? Warmup);
         var clock = Stopwatch.StartNew();
         var count = await RunFor(At, http, tokens, Window);
         return count / clock.Elapsed.TotalSeconds;

@@ -8,13 +8,16 @@ namespace Hux.Benchmarks.Master;
 /// master_guests: of 10,000 guests that try at once, those logged in to one master and answered in under a
 /// second. Each opens its own WebSocket, exchanges keys and logs in; a guest counts when its log-in was
 /// answered with success within a second of being sent and it is still connected and logged in at the end.
-/// The guests ask as their connections stand, a hundred per frame of their own loop on four threads, so that
-/// one guest's wait is the master's and not the time the others take to make their keys.
+/// The guests ask as their connections stand, ten at a time on each of four threads, which read their
+/// answers between, so that one guest's wait is the master's and not the time the others take to make
+/// their keys. Where the benchmark may use two cores or more and taskset is at hand, the master runs on
+/// half of them and the guests on the other half, as a master and its players stand on machines apart; the
+/// line says how busy the master and the guests kept their cores.
 /// </summary>
 internal sealed class MasterGuests : IFigure
 {
     private const int Trying = 10_000;
-    private const int AsksPerFrame = 100;
+    private const int AsksPerFrame = 10;
     private const int Threads = 4;
     private static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(1);
     private static readonly TimeSpan Budget = TimeSpan.FromSeconds(40);
@@ -28,7 +31,11 @@ internal sealed class MasterGuests : IFigure
         var folder = Path.Combine(Path.GetTempPath(), "hux-bench-master-" + Guid.NewGuid().ToString("N"));
         // The master is a program of its own, as it is when served: a process holds at most 20,000 files
         // here, and the guests' ends of 10,000 connections take half of that on their side.
-        using var master = StartMaster(folder, out var port);
+        var (masterCores, guestCores) = Cores();
+        using var master = StartMaster(folder, masterCores, out var port);
+        if (guestCores is not null) Pin(Environment.ProcessId, guestCores);
+        var guestsBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        var masterBefore = master.TotalProcessorTime;
         // The guests make their keys on four threads, each with a quarter of them, so that their own side
         // is not what the figure measures.
         var groups = Enumerable.Range(0, Threads).Select(_ => new Group(new Kiv(log: new Hux.Engine.EngineLog()))).ToList();
@@ -45,8 +52,13 @@ internal sealed class MasterGuests : IFigure
         int asked = groups.Sum(g => g.Asked.Count), answered = groups.Sum(g => g.Answered), late = groups.Sum(g => g.Late), refused = groups.Sum(g => g.Refused);
         var slowest = groups.Max(g => g.Slowest);
         var counted = inTime.Count(s => s.IsConnected);
+        var elapsed = clock.Elapsed.TotalSeconds;
+        master.Refresh();
+        var masterBusy = (master.TotalProcessorTime - masterBefore).TotalSeconds / elapsed;
+        var guestsBusy = (Process.GetCurrentProcess().TotalProcessorTime - guestsBefore).TotalSeconds / elapsed;
         var loggedIn = LoggedIn(players, groups[0].Sockets.First(s => s.IsConnected));
-        Remark = FormattableString.Invariant($"{asked} connected and asked, {answered} answered, {late} late, {refused} refused, slowest {slowest.TotalSeconds:0.00} s, {loggedIn} logged in at the master, {clock.Elapsed.TotalSeconds:0} s");
+        var where = masterCores is null ? "master and guests on the same cores" : $"master on cores {masterCores}, guests on {guestCores}";
+        Remark = FormattableString.Invariant($"{asked} connected and asked, {answered} answered, {late} late, {refused} refused, slowest {slowest.TotalSeconds:0.00} s, {loggedIn} logged in at the master, {elapsed:0} s; {where}; master busy {masterBusy:0.00} cores, guests {guestsBusy:0.00}; load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
         foreach (var socket in sockets) socket.Disconnect();
         master.Kill(entireProcessTree: true);
         master.WaitForExit();
@@ -94,14 +106,40 @@ internal sealed class MasterGuests : IFigure
         }
     }
 
-    /// <summary>The built program as a master alone on a free port, once it listens.</summary>
-    private static Process StartMaster(string folder, out int port)
+    /// <summary>
+    /// The cores for the master and for the guests, as taskset lists, halving those this process may use; none
+    /// when there is only one or taskset is not at hand.
+    /// </summary>
+    private static (string? Master, string? Guests) Cores()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/taskset")) return (null, null);
+        var mask = (long)Process.GetCurrentProcess().ProcessorAffinity;
+        var cores = Enumerable.Range(0, 64).Where(i => (mask & (1L << i)) != 0).ToList();
+        if (cores.Count < 2) return (null, null);
+        var half = cores.Count / 2;
+        return (string.Join(',', cores.Take(half)), string.Join(',', cores.Skip(half)));
+    }
+
+    /// <summary>Every thread of a process onto the cores listed.</summary>
+    private static void Pin(int process, string cores)
+    {
+        var start = new ProcessStartInfo("/usr/bin/taskset") { RedirectStandardOutput = true };
+        foreach (var argument in new[] { "-a", "-p", "-c", cores, process.ToString(System.Globalization.CultureInfo.InvariantCulture) }) start.ArgumentList.Add(argument);
+        using var taskset = Process.Start(start)!;
+        taskset.StandardOutput.ReadToEnd();
+        taskset.WaitForExit();
+    }
+
+    /// <summary>The built program as a master alone on a free port (on the cores given), once it listens.</summary>
+    private static Process StartMaster(string folder, string? cores, out int port)
     {
         var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         listener.Start();
         port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
         listener.Stop();
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(cores is null ? "dotnet" : "/usr/bin/taskset") { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (cores is not null)
+            foreach (var argument in new[] { "-c", cores, "dotnet" }) start.ArgumentList.Add(argument);
         foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "Hux.dll"), "-kivStartMaster", "-kivMasterPort", port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", folder })
             start.ArgumentList.Add(argument);
         var master = Process.Start(start) ?? throw new InvalidOperationException("The master did not start.");

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Security.Cryptography.X509Certificates;
 using Microsoft.AspNetCore.Builder;
@@ -38,14 +39,16 @@ public sealed record ListenOptions
 /// <summary>
 /// The WebSocket server socket at path "/w", on Kestrel. Kestrel accepts and reads on its own threads;
 /// connects, frames and disconnects reach the peers on the main thread in <see cref="Update"/>, in the order
-/// they happened, and a disconnect only after every frame received before it.
+/// they happened, and a disconnect only after every frame received before it. A connection tells the socket
+/// when it has something new, so a frame costs the main thread the same however many peers stand idle.
 /// </summary>
 public sealed class ServerSocketWs(ZjTimer timer, Func<int> idGenerator, ListenOptions? options = null) : IServerSocket, IUpdatable, IDisposable
 {
     public const string Path = "/w";
 
     private readonly ListenOptions options = options ?? new ListenOptions();
-    private readonly List<PeerWsServer> live = [];
+    private readonly HashSet<Entry> live = [];
+    private readonly ConcurrentQueue<Entry> changed = new();
     private WebApplication? app;
 
     public event PeerActionHandler? Connected;
@@ -101,7 +104,7 @@ public sealed class ServerSocketWs(ZjTimer timer, Func<int> idGenerator, ListenO
         if (app is null) return;
         timer.Remove(this);
         timer.ApplicationQuit -= Stop;
-        foreach (var peer in live) peer.Connection.Close("Stopping");
+        foreach (var entry in live) entry.Peer.Connection.Close("Stopping");
         var web = app;
         app = null;
         using (var stopping = new CancellationTokenSource(TimeSpan.FromSeconds(2))) web.StopAsync(stopping.Token).GetAwaiter().GetResult();
@@ -110,15 +113,24 @@ public sealed class ServerSocketWs(ZjTimer timer, Func<int> idGenerator, ListenO
 
     public void Dispose() => Stop();
 
-    /// <summary>Main thread, every frame: hands on each live connection's frames, then its end.</summary>
+    /// <summary>
+    /// Main thread, every frame: hands on the frames of each connection that received something since the last
+    /// frame, then its end. A connection whose connect has not been reported yet waits for the next frame.
+    /// </summary>
     public void Update()
     {
-        for (var i = 0; i < live.Count; i++)
+        for (var count = changed.Count; count > 0 && changed.TryDequeue(out var entry); count--)
         {
-            var peer = live[i];
+            if (!entry.Live)
+            {
+                changed.Enqueue(entry);
+                continue;
+            }
+            // Cleared before reading, so a frame that comes in from now on marks it again.
+            Volatile.Write(ref entry.Marked, 0);
+            var peer = entry.Peer;
             while (peer.Connection.TryReceive(out var frame)) peer.HandleDataReceived(frame, 0, frame.Length);
-            if (!peer.Connection.IsFinished) continue;
-            live.RemoveAt(i--);
+            if (!peer.Connection.IsFinished || !live.Remove(entry)) continue;
             peer.NotifyDisconnectEvent();
             peer.Dispose();
         }
@@ -132,18 +144,31 @@ public sealed class ServerSocketWs(ZjTimer timer, Func<int> idGenerator, ListenO
             return;
         }
         var socket = await context.WebSockets.AcceptWebSocketAsync(new WebSocketAcceptContext { DangerousEnableCompression = false }).ConfigureAwait(false);
-        var connection = new WsConnection(socket);
-        var peer = new PeerWsServer(connection, timer, idGenerator);
+        var entry = new Entry();
+        var connection = new WsConnection(socket, () =>
+        {
+            if (Interlocked.Exchange(ref entry.Marked, 1) == 0) changed.Enqueue(entry);
+        });
+        var peer = entry.Peer = new PeerWsServer(connection, timer, idGenerator);
         timer.ExecuteOnMainThread(() =>
         {
             // The socket's handlers as they stand now are the ones this connection reports to.
             var disconnected = Disconnected;
             if (disconnected is not null) peer.Disconnected += disconnected.Invoke;
-            live.Add(peer);
+            live.Add(entry);
+            entry.Live = true;
             timer.StartRoutine(peer.SendDelayedMessages());
             Connected?.Invoke(peer);
         });
         connection.Start();
         await connection.Completion.ConfigureAwait(false);
+    }
+
+    /// <summary>A connection's peer, whether its connect was reported, and whether it waits in the changed queue.</summary>
+    private sealed class Entry
+    {
+        public PeerWsServer Peer = null!;
+        public bool Live;
+        public int Marked;
     }
 }

@@ -9,7 +9,9 @@ namespace Hux.MasterServer.Networking;
 /// <see cref="MaxFrameBytes"/> closes the connection, and a connection whose queue holds more than
 /// <see cref="MaxQueuedBytes"/> stops reading until the main thread catches up. A far end that does not read
 /// what is sent to it is cut off once more than <see cref="MaxUnsentBytes"/> wait to go out. So no peer can
-/// grow the master's memory without bound. Closing first sends everything already queued.
+/// grow the master's memory without bound. Closing first sends everything already queued. The owner may be
+/// told, on the receiving thread, each time a frame comes in and when reading ends, so that it need not ask
+/// every connection every frame.
 /// </summary>
 public sealed class WsConnection
 {
@@ -28,10 +30,12 @@ public sealed class WsConnection
     private bool waitingForRoom;
     private int closeRequested;
     private volatile bool receiveEnded;
+    private readonly Action? changed;
 
-    public WsConnection(WebSocket socket)
+    public WsConnection(WebSocket socket, Action? changed = null)
     {
         this.socket = socket;
+        this.changed = changed;
     }
 
     /// <summary>True until the remote end has closed, failed or been closed.</summary>
@@ -169,6 +173,7 @@ public sealed class WsConnection
         finally
         {
             receiveEnded = true;
+            changed?.Invoke();
         }
     }
 
@@ -181,6 +186,7 @@ public sealed class WsConnection
             queuedBytes += frame.Length;
             wait = waitingForRoom = queuedBytes > MaxQueuedBytes;
         }
+        changed?.Invoke();
         if (wait) await roomInQueue.WaitAsync(stop.Token).ConfigureAwait(false);
     }
 

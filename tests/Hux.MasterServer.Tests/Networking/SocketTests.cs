@@ -100,6 +100,33 @@ public sealed class SocketTests : IDisposable
     }
 
     [Fact]
+    public void Among_idle_peers_one_that_sends_at_once_and_goes_is_reported_connected_then_its_frames_then_its_end()
+    {
+        var seen = new List<string>();
+        server.Connected += peer =>
+        {
+            seen.Add("connected " + peer.Id);
+            peer.MessageReceived += message => seen.Add(peer.Id + ":" + message.AsString());
+        };
+        server.Disconnected += peer => seen.Add("gone " + peer.Id);
+        var idle = Enumerable.Range(0, 20).Select(_ => Connect()).ToList();
+        seen.Clear();
+
+        var client = new ClientSocketWs(timer, () => Interlocked.Increment(ref nextId) - 1);
+        client.Connect("127.0.0.1", server.Port);
+        Loop.Until(() => client.IsConnected, timer);
+        // Past the client's own hold of its first frames, which a disconnect of its socket does not send.
+        Loop.For(TimeSpan.FromSeconds(WsPeer.Delay + 0.1), timer);
+        for (var i = 0; i < 30; i++) client.SendMessage(MessageHelper.Create(4003, i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        client.Disconnect();
+        Loop.Until(() => seen.Any(s => s.StartsWith("gone", StringComparison.Ordinal)), timer);
+
+        var id = seen[0]["connected ".Length..];
+        Assert.Equal(["connected " + id, .. Enumerable.Range(0, 30).Select(i => id + ":" + i), "gone " + id], seen);
+        Assert.All(idle, socket => Assert.True(socket.IsConnected));
+    }
+
+    [Fact]
     public void A_far_end_that_reads_nothing_is_cut_off_before_what_waits_for_it_piles_up()
     {
         WsPeer? serverPeer = null;
