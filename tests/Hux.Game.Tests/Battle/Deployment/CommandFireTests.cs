@@ -370,13 +370,19 @@ public sealed class CommandFireTests : IDisposable
     /// <summary>The two order cards: dig-in at the drop, rally at the drop and then a tap further on.</summary>
     [Theory]
     [MemberData(nameof(Orders))]
-    public void A_played_order_has_its_own_effect_on_both_players(CommandManager.CommandTypes command)
+    public void A_played_order_has_its_own_effect_on_both_players_and_counts_as_a_command_played(CommandManager.CommandTypes command)
     {
         // On its own side of the field: No Man's Land gives no ground to dig into.
         var own = Stand(0, CharacterManager.SquadTypes.CARD_SQUAD, new Vector3(-30f, 0f, 0f));
         var cost = rig.Within(rig.Server, () => CommandManager.GetCommandStats(command, 1)!.DeployCost);
         rig.Give(0, 0, cost);
         rig.StepSeconds(1);
+        rig.Within(rig.Players[0], () =>
+        {
+            // The player brought the order in the deck the end report counts.
+            Hux.Game.Battle.Rules.MatchStatisticsManager.SetPlayerBattleDeckCommands(0, [command]);
+            Hux.Game.Battle.Rules.MatchStatisticsManager.InitializeCounters();
+        });
         rig.Within(rig.Players[0], () =>
         {
             // Where the player sees the squad stand.
@@ -387,6 +393,7 @@ public sealed class CommandFireTests : IDisposable
         Func<Character, bool> shows = command == COMMAND_DIG_IN ? u => u.IsInCover : u => u.IsRallying;
         rig.StepUntil(() => EachPlayerSees(own, shows), seconds: 3);
         Assert.Equal(0f, rig.Within(rig.Server, () => rig.Match.GetCommandPoints(0)));
+        Assert.Equal(1, rig.Within(rig.Players[0], () => Hux.Game.Battle.Rules.MatchStatisticsManager.GetPlayerTotalCardsDeployed(0)));
     }
 
     /// <summary>Only the own side's cover carries the button that ends the dig-in; tapping it ends it on both players.</summary>
