@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -17,7 +18,15 @@ public sealed class BackendProcess : IDisposable
     readonly string program;
     readonly int masterPort;
     readonly string? database;
+    readonly ConcurrentQueue<string> tail = new();
     Process? process;
+    bool killing;
+
+    /// <summary>
+    /// Each backend program of this test run that ended without <see cref="Kill"/>, with its exit code and the last
+    /// lines it wrote: a time-out of a test whose backend died says so (<see cref="GameClient"/>'s messages).
+    /// </summary>
+    public static readonly ConcurrentQueue<string> UnaskedEnds = new();
 
     /// <param name="program">the game's Hux.dll</param>
     /// <param name="database">a PostgreSQL connection string: the backend alone, on that database</param>
@@ -61,9 +70,18 @@ public sealed class BackendProcess : IDisposable
             $"--Backend:RequestKey={Rig.RequestKey}", $"--Backend:ReplyKey={Rig.ReplyKey}", $"--Server:Key={ServerKey}",
         ];
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        process = Process.Start(start) ?? throw new InvalidOperationException("The backend's program did not start.");
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        killing = false;
+        var started = Process.Start(start) ?? throw new InvalidOperationException("The backend's program did not start.");
+        process = started;
+        started.OutputDataReceived += (_, line) => Keep(line.Data);
+        started.ErrorDataReceived += (_, line) => Keep(line.Data);
+        started.EnableRaisingEvents = true;
+        started.Exited += (_, _) =>
+        {
+            if (killing) return;
+            started.WaitForExit();
+            UnaskedEnds.Enqueue($"the backend on port {Port} ended by itself with {started.ExitCode} at {DateTime.UtcNow:HH:mm:ss}; its last lines:\n{string.Join("\n", tail)}");
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         var clock = Stopwatch.StartNew();
@@ -80,6 +98,7 @@ public sealed class BackendProcess : IDisposable
     public void Kill()
     {
         if (process is null) return;
+        killing = true;
         if (!process.HasExited) process.Kill(entireProcessTree: true);
         process.WaitForExit();
         process.Dispose();
@@ -103,13 +122,22 @@ public sealed class BackendProcess : IDisposable
         return work(store);
     }
 
+    void Keep(string? line)
+    {
+        if (line is null) return;
+        tail.Enqueue(line);
+        while (tail.Count > 30) tail.TryDequeue(out _);
+    }
+
     bool Listening()
     {
         using var probe = new TcpClient();
         try
         {
             probe.Connect(IPAddress.Loopback, Port);
-            return true;
+            // A probe of a port nobody listens on yet may be given that very port as its own end and so meet
+            // itself; it then holds the port the backend is about to take.
+            return ((IPEndPoint)probe.Client.LocalEndPoint!).Port != Port;
         }
         catch (SocketException)
         {

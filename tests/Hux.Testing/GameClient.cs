@@ -50,7 +50,9 @@ public sealed class GameClient : IDisposable
     /// <summary>The game's latest log lines, for a time-out's message.</summary>
     public string RecentLog()
     {
-        lock (recent) return string.Join("\n", recent);
+        string log;
+        lock (recent) log = string.Join("\n", recent);
+        return BackendProcess.UnaskedEnds.IsEmpty ? log : log + "\nBackend programs that ended by themselves:\n" + string.Join("\n", BackendProcess.UnaskedEnds);
     }
 
     // The game writes an exception in a hook to its log and goes on; a test must not. Its latest lines go
@@ -281,10 +283,11 @@ public sealed class GameClient : IDisposable
     public T WaitFor<T>(Func<T, bool> condition, double seconds = 30) where T : class
     {
         // The game's own seconds are the budget, however long a loaded machine takes to play them; past them, a
-        // reply still on its way in real time gets as long again, up to a minute.
+        // reply still on its way in real time gets up to a minute from the start of the wait (a menu that waits
+        // on the backend's replies ran past a wait of 20 game seconds on a busy machine).
         var frames = (int)(seconds / World.Options.FrameInterval);
         var real = System.Diagnostics.Stopwatch.StartNew();
-        var grace = TimeSpan.FromSeconds(Math.Min(seconds, 60));
+        var grace = SettleLimit;
         for (var i = 0; i <= frames || real.Elapsed < grace; i++)
         {
             if (World.Scenes.FindFirst<T>() is { } found && found.Exists() && condition(found)) return found;

@@ -29,6 +29,7 @@ public static class CompanyManager
         public readonly List<string> CompanyTypes = [];
         public Action? CompanyDataLoaded;
         public Routine? ApplicationPoll;
+        public int ReadsAsked, ReadShown;
     }
 
     static State S => World.Current.Get<State>();
@@ -113,7 +114,7 @@ public static class CompanyManager
 
     public static void LoadCompanyInfo()
     {
-        if (NetworkRequestManager.Instance is { } manager) CompanyModuleRequests.GetCompanyInformation(manager, OnCompanyLoaded);
+        if (NetworkRequestManager.Instance is { } manager) CompanyModuleRequests.GetCompanyInformation(manager, Newest());
     }
 
     public static void UpdateCompanyInformation() => LoadCompanyInfo();
@@ -122,10 +123,30 @@ public static class CompanyManager
     public static void RereadCompany()
     {
         if (NetworkRequestManager.Instance is { } manager && !string.IsNullOrEmpty(ProfileManager.m_clanId))
-            CompanyModuleRequests.GetCompanyData(manager, ProfileManager.m_clanId, OnCompanyLoaded);
+            CompanyModuleRequests.GetCompanyData(manager, ProfileManager.m_clanId, Newest());
     }
 
+    // Reads of the company overlap (a join seen in the chat, a dialog, the return from a battle each ask one), and
+    // on a slow line a reply may land after one asked for later: a reply older than what is shown is dropped.
+    static Action<BackendReply> Newest()
+    {
+        var asked = ++S.ReadsAsked;
+        return reply =>
+        {
+            if (asked < S.ReadShown) return;
+            S.ReadShown = asked;
+            Show(reply);
+        };
+    }
+
+    /// <summary>The company as a change the player made left it: every read asked for before it is out of date.</summary>
     public static void OnCompanyLoaded(BackendReply reply)
+    {
+        S.ReadShown = S.ReadsAsked + 1;
+        Show(reply);
+    }
+
+    static void Show(BackendReply reply)
     {
         if (reply.Text.Length == 0)
         {

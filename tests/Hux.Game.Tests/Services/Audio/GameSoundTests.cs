@@ -21,13 +21,17 @@ public sealed class GameSoundTests
         public bool Any(Func<string, bool> match) => Clips.Any(match);
     }
 
-    // The clips are rendered in the background in real time while the game's clock is virtual: wait on both.
+    // The clips are rendered in the background in real time while the game's clock is virtual: wait on both. What
+    // the battle does (a first shot) takes game time, which a busy machine plays slowly: two minutes of it are
+    // played whatever the real time, and a clip still rendering gets a minute and a half of real time.
     static void Until(GameClient client, Func<bool> condition, string what)
     {
         var deadline = DateTime.UtcNow.AddSeconds(90);
-        while (!condition() && DateTime.UtcNow < deadline)
+        var played = 0.0;
+        while (!condition() && (DateTime.UtcNow < deadline || played < 120))
         {
             client.Seconds(0.25);
+            played += 0.25;
             if (!condition()) Thread.Sleep(10);
         }
         Assert.True(condition(), "waited in vain for " + what);
