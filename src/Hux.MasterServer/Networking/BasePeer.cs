@@ -41,6 +41,7 @@ public abstract class BasePeer : IPeer
     private readonly Dictionary<Type, object> extensions = [];
     private readonly IncomingMessage timeoutMessage;
     private readonly Func<int> idGenerator;
+    private readonly Action<long> tick;
     private int id = -1;
     private int nextAckId = 1;
     private int disconnectReported;
@@ -56,7 +57,8 @@ public abstract class BasePeer : IPeer
         Timer = timer;
         this.idGenerator = idGenerator;
         timeoutMessage = new IncomingMessage(KivOpCodes.Error, "Time out"u8.ToArray(), this) { Status = ResponseStatus.Timeout };
-        timer.OnTick += HandleAckDisposalTick;
+        tick = HandleAckDisposalTick;
+        timer.AddTickListener(tick);
     }
 
     protected ZjTimer Timer { get; }
@@ -181,7 +183,7 @@ public abstract class BasePeer : IPeer
     {
         if (disposed) return;
         disposed = true;
-        Timer.OnTick -= HandleAckDisposalTick;
+        Timer.RemoveTickListener(tick);
         FailPendingRequests();
         GC.SuppressFinalize(this);
     }

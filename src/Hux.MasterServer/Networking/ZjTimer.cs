@@ -30,6 +30,9 @@ public sealed class ZjTimer
     private readonly List<IUpdatable> runnables = [];
     private readonly List<IUpdatable> addList = [];
     private readonly List<IUpdatable> removeList = [];
+    private readonly Lock tickLock = new();
+    private readonly HashSet<Action<long>> tickListeners = [];
+    private readonly List<Action<long>> ticking = [];
     private double sinceTick;
 
     public ZjTimer(LogManager logs) => Logs = logs;
@@ -110,7 +113,40 @@ public sealed class ZjTimer
             {
                 Logs.Logs.Error(e);
             }
+            TickListeners();
         }
+    }
+
+    /// <summary>Each tick listener as they stand when the tick comes; one removed meanwhile still hears this tick.</summary>
+    private void TickListeners()
+    {
+        lock (tickLock) ticking.AddRange(tickListeners);
+        foreach (var listener in ticking)
+        {
+            try
+            {
+                listener(CurrentTick);
+            }
+            catch (Exception e)
+            {
+                Logs.Logs.Error(e);
+            }
+        }
+        ticking.Clear();
+    }
+
+    /// <summary>
+    /// Adds a listener of the one-second tick, from any thread. Unlike <see cref="OnTick"/>, adding or removing one
+    /// costs the same however many there are, so each of ten thousand connections can keep one.
+    /// </summary>
+    internal void AddTickListener(Action<long> listener)
+    {
+        lock (tickLock) tickListeners.Add(listener);
+    }
+
+    internal void RemoveTickListener(Action<long> listener)
+    {
+        lock (tickLock) tickListeners.Remove(listener);
     }
 
     /// <summary>Raised once when the program quits.</summary>
