@@ -44,14 +44,5 @@ public sealed class AudioClip
         }
     }
 
-    /// <summary>The samples as signed 16-bit PCM, what most sound devices take.</summary>
-    public short[] ToPcm16()
-    {
-        var pcm = new short[Samples.Length];
-        for (var i = 0; i < pcm.Length; i++)
-            pcm[i] = (short)Math.Clamp(MathF.Round(Samples[i] * short.MaxValue), -short.MaxValue, short.MaxValue);
-        return pcm;
-    }
-
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Hux.Engine.UI.Text;
 
 namespace Hux.Engine.Localization;
@@ -27,33 +25,5 @@ public static class RightToLeft
         var text = name ?? "";
         label.RightToLeft = ContainsRightToLeft(text);
         label.Text = text;
-    }
-
-    /// <summary>The text without pictographs, flags, skin tones and the joiners and selectors that build
-    /// emoji sequences; other symbols and letters of every script stay.</summary>
-    public static string WithoutEmoji(string text)
-    {
-        StringBuilder? kept = null;
-        var at = 0;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            if (IsEmojiPart(rune))
-            {
-                kept ??= new StringBuilder(text.Length).Append(text, 0, at);
-            }
-            else kept?.Append(rune.ToString());
-            at += rune.Utf16SequenceLength;
-        }
-        return kept?.ToString() ?? text;
-    }
-
-    private static bool IsEmojiPart(Rune rune)
-    {
-        var value = rune.Value;
-        if (value is 0x200D or 0xFE0F or 0x20E3 or >= 0x1F3FB and <= 0x1F3FF or >= 0xE0020 and <= 0xE007F) return true;
-        // Above the basic plane every symbol is a pictograph; below it only the dingbats and the
-        // miscellaneous symbols are drawn as emoji.
-        var symbol = Rune.GetUnicodeCategory(rune) == UnicodeCategory.OtherSymbol;
-        return symbol && (value > 0xFFFF || value is >= 0x2600 and <= 0x27BF or >= 0x2B00 and <= 0x2BFF);
     }
 }

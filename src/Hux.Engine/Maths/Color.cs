@@ -30,9 +30,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public byte AByte => ToByte(A);
 
-    /// <summary>"RRGGBBAA" in upper case.</summary>
-    public string ToHex() => $"{RByte:X2}{GByte:X2}{BByte:X2}{AByte:X2}";
-
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
     public static Color Lerp(Color a, Color b, float t)

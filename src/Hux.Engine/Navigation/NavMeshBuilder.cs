@@ -51,9 +51,6 @@ public sealed class NavMeshBuilder
             c => Footprint.BoxOverlapsCell(center, size * 0.5f, yaw, c, cellSize));
     }
 
-    public NavMeshBuilder BlockCircle(Vector2 center, float radius) =>
-        Paint(center - new Vector2(radius), center + new Vector2(radius), NavMesh.NoArea, c => Footprint.CircleOverlapsCell(center, radius, c, cellSize));
-
     /// <summary>Shrinks the walkable ground by the agents' radius and hands over the mesh.</summary>
     public NavMesh Build(float agentRadius = 0.5f)
     {

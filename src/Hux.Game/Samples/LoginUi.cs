@@ -13,11 +13,10 @@ namespace Hux.Game.Samples;
 public sealed record LoginFormData(string? Username, string Password);
 
 /// <summary>Logs in with a name and password; the name can be remembered for the next start, never the password.</summary>
-public class LoginUi : Component
+public class LoginUi : SampleForm
 {
     public InputField? Username, Password;
     public Toggle? Remember;
-    public Label? ErrorText;
     public Button? LoginButton;
     public SceneObject? PasswordResetWindow;
     public string RememberPrefKey = "kiv.auth.remember";
@@ -99,16 +98,6 @@ public class LoginUi : Component
     }
 
     public virtual void OnPasswordForgotClick() => SampleLook.Show(PasswordResetWindow);
-
-    public void ShowError(string text)
-    {
-        if (ErrorText is null) return;
-        ErrorText.SceneObject.SetActive(true);
-        ErrorText.Text = text;
-    }
-
-    T? Child<T>(string name) where T : Component =>
-        Transform.Children.FirstOrDefault(c => c.SceneObject.Name == name)?.SceneObject.GetComponentInChildren<T>(includeInactive: true);
 
     public static LoginUi Build(Transform parent)
     {

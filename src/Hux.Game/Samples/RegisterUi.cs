@@ -9,10 +9,9 @@ using K = Hux.Game.UI.Kit.Kit;
 namespace Hux.Game.Samples;
 
 /// <summary>Makes an account; a guest who registers is logged out to log in as the new account.</summary>
-public class RegisterUi : Component
+public class RegisterUi : SampleForm
 {
     public InputField? Username, Password, RepeatPassword, Email;
-    public Label? ErrorText;
     public SceneObject? GuestNotice;
     public Button? RegisterButton;
 
@@ -93,16 +92,6 @@ public class RegisterUi : Component
         kiv.Events.Fire(kiv.EventNames.RestoreLoginForm, new LoginFormData(username, ""));
         if (Auth.AccountInfo is { IsGuest: true }) Auth.LogOut();
     }
-
-    public void ShowError(string text)
-    {
-        if (ErrorText is null) return;
-        ErrorText.SceneObject.SetActive(true);
-        ErrorText.Text = text;
-    }
-
-    T? Child<T>(string name) where T : Component =>
-        Transform.Children.FirstOrDefault(c => c.SceneObject.Name == name)?.SceneObject.GetComponentInChildren<T>(includeInactive: true);
 
     public static RegisterUi Build(Transform parent)
     {

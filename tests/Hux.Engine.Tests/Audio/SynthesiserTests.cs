@@ -75,7 +75,6 @@ public class SynthesiserTests
         var clip = Synthesiser.Render(recipe, Rate);
 
         Assert.Equal(0.89f, clip.Peak, 1e-4f);
-        Assert.All(clip.ToPcm16(), sample => Assert.InRange(sample, -29200, 29200));
     }
 
     [Fact]

@@ -47,14 +47,13 @@ public sealed class TextTests
         Assert.Equal([true, false], new[] { "Ali علی", "Ali" }.Select(RightToLeft.ContainsRightToLeft));
 
     [Theory]
-    [InlineData("Ali\U0001F600", "Ali", false)]
-    [InlineData("\U0001F44D\U0001F3FD Tank\u2764\uFE0F", " Tank", false)]
-    [InlineData("\U0001F468\u200D\U0001F469\u200D\U0001F467Crew", "Crew", false)]
-    [InlineData("\U0001F1F9\U0001F1F7 علی 12", " علی 12", true)]
-    [InlineData("Zoë © 2 → 3 \u6F22", "Zoë © 2 → 3 \u6F22", false)]
-    public void Emoji_come_out_of_a_text_on_request_while_a_name_label_keeps_them_and_turns_for_a_right_to_left_name(string name, string withoutEmoji, bool rightToLeft)
+    [InlineData("Ali\U0001F600", false)]
+    [InlineData("\U0001F44D\U0001F3FD Tank\u2764\uFE0F", false)]
+    [InlineData("\U0001F468\u200D\U0001F469\u200D\U0001F467Crew", false)]
+    [InlineData("\U0001F1F9\U0001F1F7 علی 12", true)]
+    [InlineData("Zoë © 2 → 3 \u6F22", false)]
+    public void A_name_label_keeps_emoji_and_turns_for_a_right_to_left_name(string name, bool rightToLeft)
     {
-        Assert.Equal(withoutEmoji, RightToLeft.WithoutEmoji(name));
         using var test = new TestWorld();
         var label = new Hux.Engine.Scenes.SceneObject("Name").AddComponent<Hux.Engine.UI.Text.Label>();
         label.RightToLeft = !rightToLeft;

@@ -29,19 +29,10 @@ public sealed class MathxTests
     public void Repeat_wraps_into_the_length(float t, float length, float expected) =>
         Assert.Equal(expected, Mathx.Repeat(t, length), 4);
 
-    [Theory]
-    [InlineData(0.5f, 0.5f)]
-    [InlineData(1.5f, 0.5f)]
-    [InlineData(2.25f, 0.25f)]
-    public void Ping_pong_goes_back_and_forth(float t, float expected) => Assert.Equal(expected, Mathx.PingPong(t, 1f), 4);
-
     [Fact]
     public void Interpolation_helpers_clamp_where_they_should()
     {
         Assert.Equal(10f, Mathx.Lerp(0, 10, 2));
-        Assert.Equal(20f, Mathx.LerpUnclamped(0, 10, 2));
-        Assert.Equal(0.25f, Mathx.InverseLerp(10, 20, 12.5f));
-        Assert.Equal(0f, Mathx.InverseLerp(5, 5, 7));
         Assert.Equal(3f, Mathx.MoveTowards(0, 10, 3));
         Assert.Equal(new Vector3(0, 0, 10), Mathx.MoveTowards(Vector3.Zero, new Vector3(0, 0, 10), 11));
         Assert.True(Mathx.Approximately(new Vector3(1, 2, 3), new Vector3(1, 2, 3.000009f)));
@@ -80,7 +71,7 @@ public sealed class MathxTests
         Assert.Equal(255, new Color(1.7f, 0, 0).RByte);
         Assert.Equal(0, new Color(-0.5f, 0, 0).RByte);
         Assert.True(Color.TryParseHex("#08E31BFF", out var green));
-        Assert.Equal("08E31BFF", green.ToHex());
+        Assert.Equal((8, 227, 27, 255), (green.RByte, green.GByte, green.BByte, green.AByte));
         Assert.True(Color.TryParseHex("#FDB92C", out var gold));
         Assert.Equal(255, gold.AByte);
         Assert.False(Color.TryParseHex("#12345", out _));

@@ -10,7 +10,6 @@ public class BuilderTests
     [InlineData("box")]
     [InlineData("turned box")]
     [InlineData("polygon")]
-    [InlineData("circle")]
     public void A_blocking_shape_thinner_than_a_cell_still_cuts_the_ground(string shape)
     {
         var builder = Field(20f, 10f);
@@ -18,8 +17,7 @@ public class BuilderTests
         {
             case "box": builder.BlockBox(new Vector2(10.1f, 4f), new Vector2(0.1f, 8.2f)); break;
             case "turned box": builder.BlockBox(new Vector2(10f, 4f), new Vector2(8.5f, 0.1f), yawDegrees: 80f); break;
-            case "polygon": builder.Block([new Vector2(10.05f, -1f), new Vector2(10.15f, -1f), new Vector2(10.15f, 8.1f), new Vector2(10.05f, 8.1f)]); break;
-            default: builder.BlockCircle(new Vector2(10.1f, 5.1f), 0.1f); break;
+            default: builder.Block([new Vector2(10.05f, -1f), new Vector2(10.15f, -1f), new Vector2(10.15f, 8.1f), new Vector2(10.05f, 8.1f)]); break;
         }
         var mesh = builder.Build(agentRadius: 0f);
 

@@ -17,8 +17,13 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
 {
     public const string LastReceivedIdKey = "LASTRECEIVEDID";
 
-    /// <summary>The distance from one tab's centre to the next, and the bar's margin beyond the outer tabs.</summary>
-    const float TabPitch = 204, BarMargin = 44;
+    /// <summary>
+    /// The widest distance from one tab's centre to the next, the bar's margin beyond the outer tabs, and the gap
+    /// between two tabs. More tabs than fit at the widest pitch share the screen's width.
+    /// </summary>
+    const float WidestPitch = 204, BarMargin = 44, TabGap = 8, ScreenWidth = 1080;
+
+    static float Pitch(int tabs) => MathF.Min(WidestPitch, (ScreenWidth - BarMargin) / tabs);
 
     /// <summary>The room a tab's word leaves on either side.</summary>
     const float TabTextMargin = 12;
@@ -123,7 +128,8 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
     {
         var root = Look.Window<BottomMenuPanel>(20, out var menu, out var content);
         var tabs = Panels.Tabs;
-        var bar = Look.Place(Widgets.Panel(), content, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(tabs.Length * TabPitch + BarMargin, 196), new Vector2(0.5f, 0));
+        var pitch = Pitch(tabs.Length);
+        var bar = Look.Place(Widgets.Panel(), content, new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(tabs.Length * pitch + BarMargin, 196), new Vector2(0.5f, 0));
         bar.SceneObject.GetComponent<Engine.UI.Layout.VerticalLayout>()!.Enabled = false;
         menu.MenuGrid = bar.SceneObject;
         var middle = (tabs.Length - 1) / 2f;
@@ -134,7 +140,7 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
             var panel = tabs[i].Panel;
             var unlocked = !tabs[i].Locked;
             var button = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T(tabs[i].Tab!.Key), out _), bar,
-                new Vector2(0.5f), new Vector2((i - middle) * TabPitch, 4), new Vector2(196, 140), new Vector2(0.5f));
+                new Vector2(0.5f), new Vector2((i - middle) * pitch, 4), new Vector2(pitch - TabGap, 140), new Vector2(0.5f));
             button.Interactable = unlocked;
             // One word to a tab: a long one shrinks rather than breaking in two, and takes the tab's whole
             // width before it does (a button's margins would leave "Kompanie" too small to read).
