@@ -39,7 +39,6 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.Battle.Rules.Objectives.MapHelper"] = "on no map: the maps' objects stand where they belong from the start",
         ["Hux.Game.Battle.Units.Explosives.Bomb"] = "carried by the bomber's bombs (Projectiles/BOMB); no bomber dropped one in the check's short battles",
         ["Hux.Game.Battle.Units.Explosives.BombWagonFollow"] = "a towed wagon: no unit of the tables tows one, so no template carries it",
-        ["Hux.Game.Economy.Rewards.CollectDialogMenuPage"] = ScreensIssue,
         ["Hux.Game.Profile.VipInitialPayout"] = ScreensIssue,
         ["Hux.Game.Services.Haptics.EventTriggerHapticFeedback"] = ScreensIssue,
         ["Hux.Game.Session.BattleLobby"] = OnlineRoad,
