@@ -172,7 +172,7 @@ public sealed class IapOfferManager : Component
             if (reply.Refused)
             {
                 Debug.Log("Purchase offer with virtual currency Error " + reply.Refusal);
-                PurchaseManager.ShowPurchaseResultsDialog(false, InGameCurrency.NONE);
+                PurchaseManager.ShowPurchaseResultsDialog(false, InGameCurrency.NONE, PurchaseManager.FailureOf(reply));
                 return;
             }
             ProfileManager.PlayerGold.Value = reply.Json.GetInt("gold", ProfileManager.PlayerGold.Value);

@@ -128,12 +128,16 @@ public static class PurchaseManager
         else ShowPurchaseResultsDialog(success, currency, failure);
     }
 
-    /// <summary>The backend's refusal of a purchase paid in rubies the player does not have.</summary>
-    public const string NotEnoughGems = "Not enough gems";
+    /// <summary>The backend's refusals of a purchase paid in rubies, or in gold, the player does not have.</summary>
+    public const string NotEnoughGems = "Not enough gems", NotEnoughGold = "Not enough gold";
 
     /// <summary>Why the backend turned a purchase down, as the player is told it.</summary>
-    public static PurchaseFailure FailureOf(BackendReply reply) =>
-        reply.Refusal == NotEnoughGems ? PurchaseFailure.NotEnoughGems : PurchaseFailure.Other;
+    public static PurchaseFailure FailureOf(BackendReply reply) => reply.Refusal switch
+    {
+        NotEnoughGems => PurchaseFailure.NotEnoughGems,
+        NotEnoughGold => PurchaseFailure.NotEnoughGold,
+        _ => PurchaseFailure.Other,
+    };
 
     /// <summary>The result of a purchase; bought rubies fly to their counter.</summary>
     public static void ShowPurchaseResultsDialog(bool success, InGameCurrency currency, PurchaseFailure failure = PurchaseFailure.Other)

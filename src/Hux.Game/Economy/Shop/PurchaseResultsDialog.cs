@@ -8,7 +8,7 @@ using Widgets = Hux.Game.UI.Kit.Kit;
 namespace Hux.Game.Economy.Shop;
 
 /// <summary>Why a purchase did not go through: the player called it off, the rubies fell short, or anything else.</summary>
-public enum PurchaseFailure { Other, Cancelled, NotEnoughGems }
+public enum PurchaseFailure { Other, Cancelled, NotEnoughGems, NotEnoughGold }
 
 /// <summary>The word on how a purchase went: bought, or not (and why, when the backend said).</summary>
 public sealed class PurchaseResultsDialog : BaseWindow<PurchaseResultsDialog>
@@ -37,6 +37,7 @@ public sealed class PurchaseResultsDialog : BaseWindow<PurchaseResultsDialog>
             {
                 PurchaseFailure.Cancelled => "Hux/PURCHASE_CANCELLED",
                 PurchaseFailure.NotEnoughGems => "Hux/NOT_ENOUGH_GEMS",
+                PurchaseFailure.NotEnoughGold => "Hux/NOT_ENOUGH_GOLD",
                 _ => "Hux/PURCHASE_FAILED",
             });
             StatusLabel.Colour = success ? Palette.Green : Palette.Red;

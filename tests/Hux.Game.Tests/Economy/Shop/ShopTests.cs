@@ -231,6 +231,27 @@ public sealed class ShopTests
     }
 
     [Fact]
+    public async Task A_special_offer_the_player_cannot_pay_says_which_currency_is_short()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        var player = ProfileManager.m_PlayerId;
+        rig.SetGems(player, 0);
+        rig.SetGold(player, 0);
+        ProfileManager.PlayerGems.Value = 0;
+        ProfileManager.PlayerGold.Value = 0;
+        var shop = OpenShop(client);
+        var offer = IapOfferManager.Instance!.SpecialItems.Value!.list!.First();
+        var shortOf = offer.GetString("currency", "") == "GOLD" ? "Not enough gold" : "Not enough rubies";
+
+        client.Tap((Hux.Engine.UI.RectTransform)shop.Offers!.PromotionItem!.OfferPrice!.Transform);
+        client.Settle();
+        client.Shown<PurchaseResultsDialog>();
+        Assert.Contains(shortOf, client.VisibleTexts());
+        Assert.DoesNotContain("Purchase failed", client.VisibleTexts());
+    }
+
+    [Fact]
     public async Task A_special_offer_naming_a_picture_shows_it_until_its_panel_goes()
     {
         await using var rig = await Rig.StartAsync();
