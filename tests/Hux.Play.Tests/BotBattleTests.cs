@@ -1,3 +1,7 @@
+using System.Numerics;
+using Hux.Engine;
+using Hux.Engine.UI;
+using Hux.Game.Battle.Deployment.Cards;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
 using Hux.Game.Battle.Deployment.Squads;
@@ -6,11 +10,12 @@ using Hux.Game.Battle.Presentation;
 using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 using Hux.Testing;
+using Xunit.Abstractions;
 
 namespace Hux.Play.Tests;
 
 /// <summary>A new player's bot battles, from the Battle button to the results and back, on the real backend.</summary>
-public sealed class BotBattleTests
+public sealed class BotBattleTests(ITestOutputHelper output)
 {
     [Fact]
     public async Task Battle_runs_a_bot_battle_to_its_result_and_back_to_the_menu_twice()
@@ -183,6 +188,44 @@ public sealed class BotBattleTests
 
         client.Settle(() => deployed.Count == 2, "the bot's next card");
         Assert.InRange(deployed[1] - emptied, 0, match.ThinkWait + 1);
+    }
+
+    /// <summary>
+    /// A ranked battle against the first bot, played as a new player plays it: a card of the hand dragged onto
+    /// the own half every second. Over three minutes the bot keeps playing: a card of its own in every half
+    /// minute, not one opening rush and then nothing.
+    /// </summary>
+    [Fact]
+    public async Task The_bot_plays_a_card_in_every_half_minute_of_a_battle_against_a_player_who_drags_out_card_after_card()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Tap("Battle");
+        var match = client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 30);
+        var started = client.World.Time.Time;
+        var deployed = new List<float>();
+        match.BotSquadRequested += (_, _, _, _, _, _) => deployed.Add(client.World.Time.Time - started);
+        var random = new Random(3);
+        var played = 0;
+        while (client.World.Time.Time - started < 180 && !match.resultSequence)
+        {
+            var cards = client.World.Scenes.FindAll<CardButton>().Where(c => c.IsActiveAndEnabled).ToList();
+            if (cards.Count > 0)
+            {
+                var r = ((RectTransform)cards[random.Next(cards.Count)].Transform).WorldRect;
+                var to = new Vector2(150 + (float)random.NextDouble() * (GameScreen.Width - 300), 650 + (float)random.NextDouble() * 350);
+                client.Drag(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2), to);
+                played++;
+            }
+            client.Seconds(1);
+        }
+        var lasted = client.World.Time.Time - started;
+        var halves = Enumerable.Range(0, (int)(lasted / 30)).Select(h => deployed.Count(t => t >= h * 30 && t < h * 30 + 30)).ToList();
+        output.WriteLine($"{played} cards dragged in {lasted:0} s; the bot's cards per half minute: {string.Join(", ", halves)}; at {string.Join(" ", deployed.Select(t => t.ToString("0")))}");
+        Assert.True(played > 20, $"the player dragged {played} cards");
+        Assert.True(halves.Count >= 4, $"the battle lasted {lasted:0} s");
+        Assert.All(halves, count => Assert.True(count > 0, $"bot cards per half minute: {string.Join(", ", halves)}; at {string.Join(" ", deployed.Select(t => t.ToString("0")))}"));
     }
 
     [Fact]

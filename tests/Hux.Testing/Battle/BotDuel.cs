@@ -44,7 +44,11 @@ public enum DuelPlayer
 /// <param name="Stuck">each unit that stood still for the stuck limit with somewhere to go, with what it was doing then</param>
 /// <param name="Exceptions">exceptions logged by the battle</param>
 /// <param name="Deployed">squads that fielded units, per team</param>
-public sealed record DuelResult(int Winner, double Seconds, IReadOnlyList<string> Stuck, int Exceptions, string? FirstException, (int Team0, int Team1) Deployed);
+public sealed record DuelResult(int Winner, double Seconds, IReadOnlyList<string> Stuck, int Exceptions, string? FirstException, (int Team0, int Team1) Deployed)
+{
+    /// <summary>Each unit card played, as the match paid for it: battle seconds from the start, the team and the card.</summary>
+    public IReadOnlyList<(double At, int Team, CharacterManager.SquadTypes Card)> Played { get; init; } = [];
+}
 
 /// <summary>
 /// One whole battle against the computer on one of the maps, headless, on a virtual clock, with the game's
@@ -70,7 +74,8 @@ public sealed class BotDuel : IDisposable
     readonly Dictionary<Character, string> stuck = [];
     readonly NetworkSpawnTunnel tunnel;
     readonly HashSet<NetworkId>[] squads = [[], []];
-    double now;
+    readonly List<(double At, int Team, CharacterManager.SquadTypes Card)> played = [];
+    double now, started = -1;
     readonly int seedUsed;
 
     /// <summary>Sets the battle up on a map with a seed; the bots play the given definitions.</summary>
@@ -130,7 +135,6 @@ public sealed class BotDuel : IDisposable
     public DuelResult Run(double limitSeconds = 900)
     {
         Within(Begin);
-        double started = -1;
         var end = limitSeconds / Frame;
         for (var i = 0; i < end; i++)
         {
@@ -149,7 +153,7 @@ public sealed class BotDuel : IDisposable
                 [.. stuck.Values],
                 world.Log.ExceptionCount,
                 world.Log.LastException?.ToString(),
-                (squads[0].Count, squads[1].Count));
+                (squads[0].Count, squads[1].Count)) { Played = [.. played] };
         });
     }
 
@@ -181,6 +185,11 @@ public sealed class BotDuel : IDisposable
         match.Bot = new TableBot(team1);
         match.ConfigureBotAI();
         tunnel.Serve(match);
+        // Beside the tunnel that fields them, each card the match paid for is noted.
+        match.BotSquadRequested += (team, card, _, _, _, boss) =>
+        {
+            if (!boss) played.Add((started < 0 ? 0 : now - started, team, card));
+        };
         if (player is DuelPlayer.Bot) BotAI.AsSide(BotAI.playerTeam, () =>
         {
             BotAI.SetData(team0);

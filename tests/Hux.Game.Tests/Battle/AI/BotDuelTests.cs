@@ -1,4 +1,7 @@
 using Hux.Testing;
+using Hux.Foundation.Json;
+using Hux.Game.GameData;
+using Hux.Game.Tutorial.Campaign;
 using System.Numerics;
 using Hux.Engine.Navigation;
 using Hux.Game.Battle.AI.Tasks;
@@ -79,6 +82,36 @@ public sealed class BotDuelTests(ITestOutputHelper output)
         foreach (var result in results) output.WriteLine(result.ToString());
         Assert.All(results, result => Assert.Equal(0, result.Exceptions));
         Assert.True(results.Count(r => r.Winner == usualWinner) > results.Length / 2, $"team {usualWinner} won {results.Count(r => r.Winner == usualWinner)} of {results.Length}");
+    }
+
+    /// <summary>
+    /// The bots a new player meets first, ranked and in the campaign's first battle, keep playing from the
+    /// start to the result against a player who deploys whatever it can pay for: however slow their pace,
+    /// never half a minute without a card of theirs after an opening rush.
+    /// </summary>
+    [Theory]
+    [InlineData("BOT_RANK_-1_ID_0")]
+    [InlineData("BOT_RANK_0_ID_0")]
+    [InlineData("Campaign_Bot_1000")]
+    public void The_first_bots_never_go_half_a_minute_without_a_card_against_a_player_who_deploys_all_it_can(string bot)
+    {
+        var campaign = new CampaignConfig(new JSONObject(Tables.Read("campaign.json"))).GetData()!.Values.FirstOrDefault(battle => battle.EnemyBot == bot);
+        var results = new DuelResult[3];
+        Parallel.For(0, results.Length, new ParallelOptions { MaxDegreeOfParallelism = 3 }, seed =>
+        {
+            var map = campaign is null ? MapLayouts.Names[seed % MapLayouts.Names.Length] : CampaignBattles.MapOf(campaign);
+            using var duel = new BotDuel(seed, map, DuelPlayer.Greedy, BotDuel.StarterDeck(), BotDuel.Bot(bot), campaign);
+            results[seed] = duel.Run();
+        });
+        foreach (var result in results)
+        {
+            var cards = result.Played.Where(card => card.Team == 1).Select(card => card.At).ToList();
+            var times = cards.Prepend(0).Append(result.Seconds).ToList();
+            var longest = times.Zip(times.Skip(1), (a, b) => b - a).Max();
+            output.WriteLine($"won by {result.Winner} after {result.Seconds:0} s; the bot's cards at {string.Join(" ", cards.Select(t => t.ToString("0")))}");
+            Assert.True(result.Seconds > 90, $"the battle lasted {result.Seconds:0} s");
+            Assert.True(longest < 30, $"the bot went {longest:0} s without a card: at {string.Join(" ", cards.Select(t => t.ToString("0")))} of {result.Seconds:0} s");
+        }
     }
 
     /// <summary>
