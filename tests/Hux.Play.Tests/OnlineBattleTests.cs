@@ -173,9 +173,8 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         IntoBattle(first, second);
         second.GiveUp();
         RunBoth(first, second, () => On(first, () => BattleResultsPanel.Instance is { Canvas.Enabled: true } && first.Sees("OK")), seconds: 30);
-        On(first, () => first.Tap("OK"));
-        RunBoth(first, second, () => On(first, () => LobbyMainMenu.Instance is { Canvas.Enabled: true }), seconds: 30);
-        On(first, () => first.Seconds(1));
+        // The win's windows (awards, operations) are seen through before Battle is pressed again.
+        On(first, () => BattleRounds.BackToMenu(first));
 
         // Nobody else searches: the bot stands in.
         On(first, () => first.Tap("Battle"));
