@@ -159,6 +159,31 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         RunBoth(first, second, () => Medals(ids.Item1) > 100 && Medals(ids.Item2) < 100, seconds: 20);
     }
 
+    /// <summary>
+    /// The back key of an online battle leaves its battle server; once that battle is over and put away from its
+    /// results, a battle against the bot that stands in for the next search is given up like any other: it ends
+    /// in a defeat and its results, where it used to be cut off from its own host and hang without an end.
+    /// </summary>
+    [Fact]
+    public async Task After_an_online_battle_put_away_from_its_results_the_bot_standing_in_next_is_given_up_to_a_defeat()
+    {
+        await Serve(asForOtherMachines: false);
+        using var first = Player();
+        using var second = Player();
+        IntoBattle(first, second);
+        second.GiveUp();
+        RunBoth(first, second, () => On(first, () => BattleResultsPanel.Instance is { Canvas.Enabled: true } && first.Sees("OK")), seconds: 30);
+        // The win's windows (awards, operations) are seen through before Battle is pressed again.
+        On(first, () => BattleRounds.BackToMenu(first));
+
+        // Nobody else searches: the bot stands in.
+        On(first, () => first.Tap("Battle"));
+        RunBoth(first, second, () => On(first, () => MatchManager.Instance is { matchStarted: true, botAmount: >= 1 } && BattleHUD.Instance is { SceneObject.ActiveInHierarchy: true }), seconds: 90);
+        On(first, () => first.GiveUp());
+        RunBoth(first, second, () => On(first, () => BattleResultsPanel.Instance is { Canvas.Enabled: true }), seconds: 30);
+        Assert.True(On(first, () => first.Sees("Defeat")));
+    }
+
     [Fact]
     public async Task A_battle_server_killed_in_mid_battle_sends_both_players_to_the_menu_with_a_message_and_frees_its_place()
     {

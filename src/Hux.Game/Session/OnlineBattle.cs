@@ -102,6 +102,9 @@ public static class OnlineBattle
         MatchManager.CreatedFriendlyMatch = false;
         world.Get<State>().Leaving = true;
         world.Get<State>().InBattle = false;
+        // The back key's way off the battle server goes with the battle: left standing, it would cut the next
+        // battle this program hosts (a bot standing in, the campaign) off from its own host when given up.
+        if (JqNetworkManager.instance is { } session) session.BackButtonDelegate = null;
         if (MatchMaker.Instance is { } matchmaker)
         {
             matchmaker.Disconnect();
