@@ -23,10 +23,10 @@ public sealed class BackendProcess : IDisposable
     bool killing;
 
     /// <summary>
-    /// Each backend program of this test run that ended without <see cref="Kill"/>, with its exit code and the last
-    /// lines it wrote: a time-out of a test whose backend died says so (<see cref="GameClient"/>'s messages).
+    /// How the program ended when it ended without <see cref="Kill"/>, with its exit code and the last lines it
+    /// wrote; empty while it runs or was killed. A client of it names this in its time-outs.
     /// </summary>
-    public static readonly ConcurrentQueue<string> UnaskedEnds = new();
+    public string UnaskedEnd { get; private set; } = "";
 
     /// <param name="program">the game's Hux.dll</param>
     /// <param name="database">a PostgreSQL connection string: the backend alone, on that database</param>
@@ -80,7 +80,7 @@ public sealed class BackendProcess : IDisposable
         {
             if (killing) return;
             started.WaitForExit();
-            UnaskedEnds.Enqueue($"the backend on port {Port} ended by itself with {started.ExitCode} at {DateTime.UtcNow:HH:mm:ss}; its last lines:\n{string.Join("\n", tail)}");
+            UnaskedEnd = $"the backend on port {Port} ended by itself with {started.ExitCode} at {DateTime.UtcNow:HH:mm:ss}; its last lines:\n{string.Join("\n", tail)}";
         };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();

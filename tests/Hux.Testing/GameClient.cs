@@ -45,6 +45,7 @@ public sealed class GameClient : IDisposable
 
     readonly List<string> failures = [];
     readonly Queue<string> recent = new();
+    BackendProcess? backendProcess;
     const int RecentLines = 30;
 
     /// <summary>The game's latest log lines, for a time-out's message.</summary>
@@ -52,7 +53,7 @@ public sealed class GameClient : IDisposable
     {
         string log;
         lock (recent) log = string.Join("\n", recent);
-        return BackendProcess.UnaskedEnds.IsEmpty ? log : log + "\nBackend programs that ended by themselves:\n" + string.Join("\n", BackendProcess.UnaskedEnds);
+        return backendProcess is not { UnaskedEnd.Length: > 0 } ended ? log : log + "\n" + ended.UnaskedEnd;
     }
 
     // The game writes an exception in a hook to its log and goes on; a test must not. Its latest lines go
@@ -105,7 +106,7 @@ public sealed class GameClient : IDisposable
     {
         var folder = NewFolder();
         Veterans.Seed(backend, folder);
-        return new GameClient(folder, ownsFolder: true, backend.Address, configure, null, serverKey: backend.ServerKey);
+        return new GameClient(folder, ownsFolder: true, backend.Address, configure, null, serverKey: backend.ServerKey) { backendProcess = backend };
     }
 
     /// <summary>A client of a backend this test started, for a player who has finished the tutorial.</summary>
