@@ -34,7 +34,6 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.Battle.Presentation.Effects.FlipOnClient"] = "on no template: the far side's view turns the camera rig half a turn rather than mirroring it, so every model and mark reads right way round from either end",
         ["Hux.Game.Battle.Presentation.Effects.LightShadowsOff"] = "on no template: a scene is lit by its first light alone, the battle's sun that casts the field's shadows; the shadowless light of the card and home pictures is the window's own",
         ["Hux.Game.Battle.Presentation.Markers.SquadCamera"] = "placed in no scene: the battle camera stays fixed over the whole field, and no screen follows one squad",
-        ["Hux.Game.Battle.Presentation.TeamPointsLabel"] = "placed by no screen: a side's score holds its starting value all battle and the label stops as the result begins, so the HUD's plates show the headquarters' health in its place",
         ["Hux.Game.Battle.Rules.Buildings.Command_Building"] = "a building kind that no command puts up; only its model is drawn, in the gallery",
         ["Hux.Game.Battle.Rules.Objectives.MapHelper"] = "on no map: the maps' objects stand where they belong from the start",
         ["Hux.Game.Battle.Units.Explosives.Bomb"] = "carried by the bomber's bombs (Projectiles/BOMB); no bomber dropped one in the check's short battles",
