@@ -36,7 +36,6 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.Battle.Presentation.Markers.SquadCamera"] = "placed in no scene: the battle camera stays fixed over the whole field, and no screen follows one squad",
         ["Hux.Game.Battle.Rules.Buildings.Command_Building"] = "a building kind that no command puts up; only its model is drawn, in the gallery",
         ["Hux.Game.Battle.Rules.Objectives.MapHelper"] = "on no map: the maps' objects stand where they belong from the start",
-        ["Hux.Game.Battle.Units.Explosives.Bomb"] = "carried by the bomber's bombs (Projectiles/BOMB); no bomber dropped one in the check's short battles",
         ["Hux.Game.Battle.Units.Explosives.BombWagonFollow"] = "a towed wagon: no unit of the tables tows one, so no template carries it",
         ["Hux.Game.Economy.Rewards.CollectDialogMenuPage"] = ScreensIssue,
         ["Hux.Game.Profile.VipInitialPayout"] = ScreensIssue,
