@@ -22,6 +22,7 @@ internal sealed class LiveUnitShots : IShotTable
         new LiveUnitShot("battle-units-turrets", Turrets),
         new LiveUnitShot("battle-units-charges", Charges),
         new LiveUnitShot("battle-units-bomber", Bomber),
+        new LiveUnitShot("battle-units-bombing", Bombing),
         new LiveUnitShot("battle-units-rallying-cry", RallyingCry),
         new LiveUnitShot("battle-units-event-looks", EventLooks),
         new LiveUnitShot("battle-units-stun", client => Strike(client, CommandManager.CommandTypes.COMMAND_STUN, 0.3)),
@@ -158,6 +159,18 @@ internal sealed class LiveUnitShots : IShotTable
         bool Down() => client.World.Run(() => Character.allInstances.Any(u => u.GetComponent<Hux.Game.Battle.Units.Explosives.BomberDestruction>() is { Exploded: true }));
         while (client.World.Time.Time < until && !Down()) client.Frames();
         client.Seconds(0.1);
+    }
+
+    // The player's bomber over an enemy squad, its stick of bombs on the way down.
+    static void Bombing(GameClient client)
+    {
+        client.World.Run(() => Deploy(CharacterManager.SquadTypes.CARD_SQUAD, 1, new Vector3(-5f, 0f, 0f)));
+        client.Seconds(1);
+        client.World.Run(() => Deploy(CharacterManager.SquadTypes.CARD_BOMBER_PLANE, 0, new Vector3(-30f, 0f, 0f)));
+        var until = client.World.Time.Time + 20;
+        bool Falling() => client.World.Run(() => client.World.Scenes.FindAll<Hux.Game.Battle.Units.Explosives.Bomb>().Count >= 3);
+        while (client.World.Time.Time < until && !Falling()) client.Frames();
+        client.Seconds(0.3);
     }
 
     // A rallying cry fired over a squad of the player's: the burst where it lands, the squad glowing red.

@@ -46,11 +46,13 @@ public sealed partial class BattleHUD
         hud.OpponentOfficerPortrait = Portrait(top);
         (hud.OpponentNameLabel, hud.OpponentLevelLabel, hud.OpponentMedalCountLabel, hud.OpponentMedalCount) = Names(top, Palette.Red);
         hud.OpponentHQHealthBar = HealthBar(top, BarColour.Red);
+        Score(top, team: 1, Palette.Red);
 
         var bottom = Strip(content, "Player", top: false);
         hud.PlayerOfficerPortrait = Portrait(bottom);
         (hud.PlayerNameLabel, hud.PlayerLevelLabel, hud.PlayerMedalCountLabel, hud.PlayerMedalCount) = Names(bottom, Palette.Blue);
         hud.PlayerHQHealthBar = HealthBar(bottom, BarColour.Blue);
+        Score(bottom, team: 0, Palette.Blue);
 
         var supply = Resource(content, "Supply", BattleText.Of("SUPPLY"), BarColour.Gold, new Vector2(40, BarsTop - ResourceHeight), out hud.ManpowerPointLabel);
         hud.ManpowerCounter = hud.ManpowerPointLabel.SceneObject.AddComponent<Deployment.Bars.ManPowerLabel>();
@@ -215,6 +217,20 @@ public sealed partial class BattleHUD
         var medals = Ui.Create("Medal Count", strip).Place(new Vector2(1, 1), new Vector2(-130, -12), new Vector2(110, 64), new Vector2(0, 1));
         var medalText = Kit.Style(medals.Add<Label>(), TextRole.Number, Alignment.Left);
         return (nameText, levelText, medalText, medal.SceneObject);
+    }
+
+    // The side's score on a badge of its colour between its name and its medals, laid out as a team-0 player sees
+    // the field: on a team-1 player's screen each label takes the other team, so the lower strip is always his.
+    static TeamPointsLabel Score(RectTransform strip, int team, Engine.Graphics.Rgba32 side)
+    {
+        var badge = Ui.Create("Score", strip).Place(new Vector2(1, 1), new Vector2(-350, -12), new Vector2(130, 64), new Vector2(0, 1));
+        // The badge is the score's bar: it empties as the score falls from its start.
+        Kit.Picture(badge, KitSprites.Pill, side).FillMethod = Engine.UI.Drawing.UiFillMethod.Horizontal;
+        var text = Ui.Stretched("Points", badge, 6);
+        var points = text.Add<TeamPointsLabel>();
+        points.m_Team = team;
+        points.m_Label = Kit.Style(text.Add<Label>(), TextRole.Number, Alignment.Centre);
+        return points;
     }
 
     static KitProgressBar HealthBar(RectTransform strip, BarColour colour)

@@ -107,6 +107,8 @@ public static class WeaponModels
         var build = UnitModels.BuildOf(type);
         var muzzle = Point(template, MuzzleName, soldier ? SoldierModels.Muzzle(UnitModels.ArmOf(type)) * build : Vector3.Zero);
         weapon.muzzleFlashPoint = muzzle;
+        var rack = BarragePoints(type);
+        for (var i = 0; i < rack.Length; i++) weapon.MuzzlePointBarragePoints.Add(Point(template, "Barrage" + i, rack[i]));
         if (!soldier) return template;
         // The left hand holds the fore-end, the right the grip behind the trigger.
         weapon.leftHandPoint = Point(template, "HandL", new Vector3(0f, -0.06f, 0.32f) * build);
@@ -130,6 +132,17 @@ public static class WeaponModels
         weapon.muzzleFlashPoint = Point(template, "Tip", tip ?? new Vector3(0f, 0.2f, 1.8f));
         return template;
     }
+
+    /// <summary>
+    /// Where a barrage leaves a vehicle, one shot a point in turn, from its muzzle at the front of the body: the
+    /// bomber's stick of three from the bomb bay under its belly, the rocket truck's four rails side by side.
+    /// </summary>
+    static Vector3[] BarragePoints(CharacterTypes type) => type switch
+    {
+        CharacterTypes.BOMBER_PLANE => [new(0f, -2.2f, -4.5f), new(0f, -2.2f, -6f), new(0f, -2.2f, -7.5f)],
+        CharacterTypes.MISSILE_TRUCK => [new(-0.75f, 0.3f, -1f), new(-0.25f, 0.3f, -1f), new(0.25f, 0.3f, -1f), new(0.75f, 0.3f, -1f)],
+        _ => [],
+    };
 
     static Transform Point(SceneObject template, string name, Vector3 at)
     {

@@ -89,3 +89,43 @@ public sealed class FlyerTreeTests : IDisposable
         Assert.True(Hux.Foundation.Helpers.ToolKit.Distance2D(flyer.Transform.Position, there) > 5f, "the flyer hangs where it arrived");
     }
 }
+
+/// <summary>The game's own bomber with its tree, over an enemy squad the host put on a field of ground.</summary>
+public sealed class BomberTreeTests : IDisposable
+{
+    readonly Hux.Game.Tests.Battle.Deployment.Squads.SquadRig rig = Hux.Game.Tests.Battle.Deployment.Squads.SquadRig.Host();
+
+    public BomberTreeTests() => rig.Within(rig.Server, () =>
+    {
+        UnitTrees.Install(rig.Server);
+        var battle = rig.Server.Get<BattleView>();
+        battle.Exists = static () => true;
+        battle.MatchStarted = static () => true;
+        var ground = new Hux.Engine.Scenes.SceneObject("Ground") { Layer = Hux.Engine.Physics.PhysicsLayers.Ground };
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<Hux.Engine.Physics.BoxCollider>().Size = new Vector3(100f, 1f, 60f);
+    });
+
+    public void Dispose() => rig.Dispose();
+
+    // A bomber's every attack is a barrage: one bomb from each point of its bomb bay.
+    [Fact]
+    public void A_bomber_over_an_enemy_squad_lets_go_its_stick_of_bombs_and_hurts_the_squad()
+    {
+        var target = new Vector3(20f, 0f, 10f);
+        var enemies = rig.DeployUnits(CharacterManager.SquadTypes.CARD_SQUAD, 1, target);
+        var unit = rig.DeployUnits(CharacterManager.SquadTypes.CARD_BOMBER_PLANE, 0, new Vector3(-20f, 20f, 0f), waypoint: target).characters[0];
+        rig.Within(rig.Server, () => unit.characterRank.Value = 1);
+        var full = enemies.characters.Sum(c => c.Health);
+
+        var shots = new HashSet<Hux.Engine.Scenes.SceneObject>();
+        rig.StepUntil(() =>
+        {
+            shots.UnionWith(rig.Within(rig.Server, () => rig.Server.Scenes.FindAll<Hux.Game.Battle.Units.Projectiles.Grenade>().Select(g => g.SceneObject)));
+            return enemies.characters.Sum(c => c.Health) < full;
+        }, seconds: 20);
+
+        Assert.Equal(3, shots.Count);
+        Assert.All(shots, shot => Assert.NotNull(shot.GetComponent<Hux.Game.Battle.Units.Explosives.Bomb>()));
+    }
+}

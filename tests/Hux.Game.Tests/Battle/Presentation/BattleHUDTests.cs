@@ -181,24 +181,27 @@ public sealed class BattleHUDTests(Hux.Game.Tests.UI.Kit.KitAtlas sprites) : IDi
     }
 
     [Fact]
-    public void A_score_label_laid_out_for_team_zero_shows_the_own_side_of_a_team_one_player()
+    public void The_hud_shows_both_scores_with_the_own_side_in_the_lower_strip_of_a_team_one_player()
     {
         battle.Start();
-        var label = battle.On(Client, () =>
-        {
-            var score = new Engine.Scenes.SceneObject("Score");
-            score.SetActive(false);
-            var points = score.AddComponent<TeamPointsLabel>();
-            points.m_Label = score.AddComponent<Engine.UI.Text.Label>();
-            points.m_PlayerNameLabel = new Engine.Scenes.SceneObject("Name").AddComponent<Engine.UI.Text.Label>();
-            score.SetActive(true);
-            return points;
-        });
+        var hud = Show(Client);
         battle.Rig.StepSeconds(1);
-        var (name, score) = battle.On(battle.Rig.Server, () => (MatchManager.Instance!.team1name, MatchManager.Instance.GetTeamPoints(1)));
-        Assert.Equal(1, label.m_Team);
-        Assert.Equal(name, label.m_PlayerNameLabel!.Text);
-        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), label.m_Label!.Text);
+        var (own, theirs) = battle.On(battle.Rig.Server, () => (MatchManager.Instance!.GetTeamPoints(1), MatchManager.Instance.GetTeamPoints(0)));
+        // The badge is the bar: half full once the score stands at half its start.
+        battle.Rig.Within(Client, () => MatchManager.Instance!.m_InitialTeam1Points = own * 2);
+        battle.Rig.Step();
+        var labels = battle.On(Client, () =>
+        {
+            var found = new List<TeamPointsLabel>();
+            hud.SceneObject.GetComponentsInChildren(found);
+            return found.ToDictionary(l => l.Transform.Parent!.Parent!.SceneObject.Name);
+        });
+        Assert.Equal(1, labels["Player"].m_Team);
+        Assert.Equal(0, labels["Opponent"].m_Team);
+        Assert.Equal(own.ToString(System.Globalization.CultureInfo.InvariantCulture), labels["Player"].m_Label!.Text);
+        Assert.Equal(theirs.ToString(System.Globalization.CultureInfo.InvariantCulture), labels["Opponent"].m_Label!.Text);
+        Assert.Equal(0.5f, labels["Player"].Transform.Parent!.SceneObject.GetComponent<Hux.Engine.UI.Image>()!.FillAmount, 3);
+        Assert.Equal(1f, labels["Opponent"].Transform.Parent!.SceneObject.GetComponent<Hux.Engine.UI.Image>()!.FillAmount, 3);
     }
 
     [Fact]
