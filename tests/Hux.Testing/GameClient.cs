@@ -283,15 +283,18 @@ public sealed class GameClient : IDisposable
 
     public T WaitFor<T>(Func<T, bool> condition, double seconds = 30) where T : class
     {
-        // The game's own seconds are the budget, however long a loaded machine takes to play them; past them, a
-        // reply still on its way in real time gets up to a minute from the start of the wait (a menu that waits
-        // on the backend's replies ran past a wait of 20 game seconds on a busy machine).
+        // The game's own seconds are the budget, however long a loaded machine takes to play them. A frame
+        // played while a reply is on its way first waits for it (as Settle's do), so a slow backend does not let
+        // the game's clock run past the budget meanwhile; past it, only a reply still on its way is waited for,
+        // up to SettleLimit of real time from the start.
         var frames = (int)(seconds / World.Options.FrameInterval);
         var real = System.Diagnostics.Stopwatch.StartNew();
-        var grace = SettleLimit;
-        for (var i = 0; i <= frames || real.Elapsed < grace; i++)
+        for (var i = 0; ; i++)
         {
             if (World.Scenes.FindFirst<T>() is { } found && found.Exists() && condition(found)) return found;
+            var replyDue = Lockstep is null && NetworkRequestManager.RequestsInFlight > 0;
+            if (i > frames && !(replyDue && real.Elapsed < SettleLimit)) break;
+            if (replyDue) AwaitAReply();
             Frames();
         }
         throw new TimeoutException($"No {typeof(T).Name} after {seconds} s; visible texts: {string.Join(" | ", VisibleTexts())}\nThe game's latest log:\n{RecentLog()}");
