@@ -292,10 +292,9 @@ public class DialogTests
         client.ToMainMenu();
         client.Tap("Battle");
         var matchmaker = Hux.Game.Session.MatchMaker.Instance!;
-        // The cards and deck are asked for again first; then the master is reached for.
-        client.Settle(() => matchmaker.DedicatedStatus == Hux.Game.Session.MatchMaker.MatchMakerStatus.ConnectingToMaster, "the master to be reached for");
-        Assert.True(ConnectingDialog.Instance is { Canvas.Enabled: true, IsClosing: false }, "the search's wait is up");
-        Assert.Equal(Hux.Game.Session.MatchMaker.MatchMakerStatus.ConnectingToMaster, matchmaker.DedicatedStatus);
+        // The cards and deck are asked for again first; then the master is reached for, the wait drawn over the menu.
+        client.Settle(() => matchmaker.DedicatedStatus == Hux.Game.Session.MatchMaker.MatchMakerStatus.ConnectingToMaster
+            && ConnectingDialog.Instance is { Canvas.Enabled: true, IsClosing: false }, "the search's wait while the master is reached for");
 
         client.Minimise(1, stepped: true);
         client.Seconds(20);
