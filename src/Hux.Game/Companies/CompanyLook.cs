@@ -88,6 +88,9 @@ internal static class CompanyLook
             Widgets.Text(out value, "", TextRole.Heading),
             Widgets.Button(Role.Neutral, ">", out forward));
         foreach (var arrow in new[] { back, forward }) Widgets.Prefer((RectTransform)arrow.SceneObject.Transform, 110, 100, flexibleWidth: false);
+        // A row read from the right puts the earlier step on the right: its arrow points that way.
+        back.SceneObject.AddComponent<ReadingArrow>();
+        forward.SceneObject.AddComponent<ReadingArrow>().Forward = true;
         // The value keeps one width whatever its caption says, so the arrows of stacked rows stand in line.
         Widgets.Prefer((RectTransform)value.SceneObject.Transform, 240, flexibleWidth: false);
         return row;

@@ -45,6 +45,37 @@ public class CompanyScreenTests
         Assert.Equal(least, In(ann, () => CompanyManager.memberCountMin));
     }
 
+    // Each step's arrow points away from the value, to the side its step goes: in Arabic the row runs from the
+    // right, so the fewer step stands right of the value and points right.
+    [Theory]
+    [InlineData("en", false)]
+    [InlineData("ar", true)]
+    public async Task The_search_filter_arrows_point_the_way_their_steps_go_in_either_reading_direction(string language, bool fromTheRight)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ann = rig.AtMenuForCompanies("Annabel");
+        ToCompanyScreen(ann);
+        Speech.Use(ann.World, language);
+        ann.Frames(2);
+        var filters = In(ann, () => SocialPanel.Instance!.CompanySearchTab!.advanceCompanySearch!);
+        ann.Tap((RectTransform)filters._showSettingsButton!.Transform);
+        ann.AtRest();
+        float Middle(Hux.Engine.Scenes.Component part) => In(ann, () => ((RectTransform)part.SceneObject.Transform).WorldRect is var r ? r.X + r.Width / 2 : 0);
+        string Sign(Hux.Engine.UI.Controls.Button step) => In(ann, () => step.GetComponentInChildren<Hux.Engine.UI.Text.Label>()!.Text);
+        foreach (var (value, fewer, more) in new[]
+        {
+            (filters._membersMinValueLabel!, filters._membersMinReduceButton!, filters._membersMinAddButton!),
+            (filters._membersMaxValueLabel!, filters._membersMaxReduceButton!, filters._membersMaxAddButton!),
+            (filters._companyTrophiesValueLabel!, filters._trophiesReduceButton!, filters._trophiesAddButton!),
+        })
+        {
+            Assert.Equal(fromTheRight, Middle(fewer) > Middle(value));
+            Assert.Equal(fromTheRight, Middle(more) < Middle(value));
+            Assert.Equal(Middle(fewer) < Middle(value) ? "<" : ">", Sign(fewer));
+            Assert.Equal(Middle(more) < Middle(value) ? "<" : ">", Sign(more));
+        }
+    }
+
     [Fact]
     public async Task Before_its_level_the_company_screen_says_at_which_level_it_opens_and_it_opens_once_reached()
     {

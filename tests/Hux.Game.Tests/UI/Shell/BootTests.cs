@@ -125,6 +125,27 @@ public class BootTests
         Assert.Contains("Battle", client.VisibleTexts());
     }
 
+    // A restart asked for while a search's wait or the day's reward stood open: the menu the profile brings
+    // back shows neither of them.
+    [Fact]
+    public async Task The_menu_a_restart_brings_back_is_clear_of_a_search_and_a_reward_left_open_before_it()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        ConnectingDialog.Show();
+        Hux.Game.Economy.Rewards.CollectDialogMenuPage.ShowLoginReward();
+        client.Seconds(1);
+        static bool Up(BaseWindow? window) => window is { Canvas.Enabled: true, IsClosing: false };
+        Assert.True(Up(ConnectingDialog.Instance) && Up(Hux.Game.Economy.Rewards.CollectDialogMenuPage.Instance));
+
+        ProfileManager.Restart();
+        client.Settle(() => LoadingScreenOnDisable.Instance is null, "the loading screen to go");
+        client.Seconds(1);
+        Assert.Equal(Panel.MainMenu, GUIManager.Instance!.CurrentPanel);
+        Assert.False(Up(ConnectingDialog.Instance), "the search's wait is still up");
+        Assert.False(Up(Hux.Game.Economy.Rewards.CollectDialogMenuPage.Instance), "the reward is still up");
+    }
+
     [Fact]
     public async Task The_terms_page_shows_the_terms_of_use_and_the_privacy_policy_before_they_are_accepted()
     {

@@ -279,4 +279,29 @@ public class DialogTests
         Assert.False(Hux.Game.Progression.Events.EventsTabbedController.Instance is { Canvas.Enabled: true, IsClosing: false });
         Assert.Equal(Panel.MainMenu, GUIManager.Instance.CurrentPanel);
     }
+
+    // The window put away while a player's search reaches for the master: the search stops there and is not
+    // taken up again, and no battle against the computer starts in its place.
+    [Fact]
+    public async Task A_search_is_given_up_when_the_game_is_put_away_outside_the_tutorial()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var udp = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        var silent = ((System.Net.IPEndPoint)udp.Client.LocalEndPoint!).Port;
+        using var client = GameClient.Start(rig, w => Hux.Game.Session.OnlineBattle.Install(w, "127.0.0.1", silent, fixedAddress: true));
+        client.ToMainMenu();
+        client.Tap("Battle");
+        var matchmaker = Hux.Game.Session.MatchMaker.Instance!;
+        // The cards and deck are asked for again first; then the master is reached for, the wait drawn over the menu.
+        client.Settle(() => matchmaker.DedicatedStatus == Hux.Game.Session.MatchMaker.MatchMakerStatus.ConnectingToMaster
+            && ConnectingDialog.Instance is { Canvas.Enabled: true, IsClosing: false }, "the search's wait while the master is reached for");
+
+        client.Minimise(1, stepped: true);
+        client.Seconds(20);
+        Assert.Null(ConnectingDialog.Instance);
+        // Given up as the player's cancel gives it up, not merely stopped.
+        Assert.Equal(Hux.Game.Session.MatchMaker.MatchMakerStatus.Finalized, matchmaker.DedicatedStatus);
+        Assert.Null(Hux.Game.Battle.Rules.MatchManager.Instance);
+        Assert.Equal(Panel.MainMenu, GUIManager.Instance!.CurrentPanel);
+    }
 }
