@@ -35,6 +35,9 @@ public sealed partial class KillTests(Xunit.Abstractions.ITestOutputHelper outpu
         var id = ProfileManager.m_PlayerId;
         client.Tap("Battle");
         client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 900);
+        // What the results show is what the backend answered: on a busy machine the battle's report may still be
+        // on its way when the panel opens, and its reply brings the gold (100 short, seen once).
+        client.Settle();
         var shown = Shown();
 
         backend.Kill();
