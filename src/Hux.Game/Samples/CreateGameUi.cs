@@ -111,23 +111,24 @@ public sealed class CreateGameUi : Component
 
     public static CreateGameUi Build(Transform parent, IEnumerable<MapSelection> maps)
     {
-        var picture = K.Icon("shell/menu_backdrop", 300);
-        var made = SampleLook.Window<CreateGameUi>(parent, Look.T("Hux/SAMPLE_CREATE_GAME"), out var window,
-            SampleLook.Field("Name", Look.T("Hux/SAMPLE_GAME_NAME"), out var name),
-            K.Row(K.Text(Look.T("Hux/SAMPLE_MAP"), TextRole.Heading, Alignment.Left), K.Dropdown(out var map)),
-            picture,
-            K.Row(K.Text(Look.T("Hux/SAMPLE_MAX_PLAYERS"), TextRole.Heading, Alignment.Left), K.Dropdown(out var players)),
-            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), out var close), K.Button(Role.Main, Look.T("Hux/SAMPLE_CREATE"), out var create)));
-        window.SceneObject.SetActive(false);
-        window.Map = map;
-        window.MapImage = picture.GetComponent<Image>()!;
-        window.Maps.AddRange(maps);
-        window.RoomName = name;
-        window.MaxPlayers = players;
-        players.Options.AddRange(Enumerable.Range(2, 9).Select(n => n.ToString(CultureInfo.InvariantCulture)));
-        players.RefreshShownValue();
-        create.OnClick.AddListener(window.OnCreateClick);
-        close.OnClick.AddListener(() => window.SceneObject.SetActive(false));
+        var made = SampleLook.Window<CreateGameUi>(parent, Look.T("Hux/SAMPLE_CREATE_GAME"), window =>
+        {
+            var picture = K.Icon("shell/menu_backdrop", 300);
+            window.MapImage = picture.GetComponent<Image>()!;
+            SceneObject[] children =
+            [
+                SampleLook.Field("Name", Look.T("Hux/SAMPLE_GAME_NAME"), out window.RoomName),
+                K.Row(K.Text(Look.T("Hux/SAMPLE_MAP"), TextRole.Heading, Alignment.Left), K.Dropdown(out window.Map)),
+                picture,
+                K.Row(K.Text(Look.T("Hux/SAMPLE_MAX_PLAYERS"), TextRole.Heading, Alignment.Left), K.Dropdown(out window.MaxPlayers)),
+                K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), () => window.SceneObject.SetActive(false)), K.Button(Role.Main, Look.T("Hux/SAMPLE_CREATE"), window.OnCreateClick))
+            ];
+            window.MaxPlayers.Options.AddRange(Enumerable.Range(2, 9).Select(n => n.ToString(CultureInfo.InvariantCulture)));
+            window.MaxPlayers.RefreshShownValue();
+            return children;
+        });
+        made.SceneObject.SetActive(false);
+        made.Maps.AddRange(maps);
         return made;
     }
 }
@@ -251,17 +252,20 @@ public sealed class CreateGameProgressUi : Component
 
     public static CreateGameProgressUi Build(Transform parent)
     {
-        var spinner = K.Icon("kit/spinner", 160);
-        spinner.GetComponent<Image>()!.Sliced = false;
-        SampleLook.Window<CreateGameProgressUi>(parent, Look.T("Hux/SAMPLE_STARTING_GAME"), out var window,
-            spinner,
-            K.Text(out var status, "", TextRole.Heading),
-            K.Button(Role.Danger, Look.T("Hux/SAMPLE_ABORT"), out var abort));
-        window.SceneObject.SetActive(false);
-        window.AbortButton = abort;
-        window.RotatingImage = spinner.GetComponent<RectTransform>()!;
-        window.StatusText = status;
-        abort.OnClick.AddListener(window.OnAbortClick);
-        return window;
+        var made = SampleLook.Window<CreateGameProgressUi>(parent, Look.T("Hux/SAMPLE_STARTING_GAME"), window =>
+        {
+            var spinner = K.Icon("kit/spinner", 160);
+            spinner.GetComponent<Image>()!.Sliced = false;
+            window.RotatingImage = spinner.GetComponent<RectTransform>()!;
+            return
+            [
+                spinner,
+                K.Text(out window.StatusText, "", TextRole.Heading),
+                K.Button(Role.Danger, Look.T("Hux/SAMPLE_ABORT"), out window.AbortButton)
+            ];
+        });
+        made.SceneObject.SetActive(false);
+        made.AbortButton.OnClick.AddListener(made.OnAbortClick);
+        return made;
     }
 }

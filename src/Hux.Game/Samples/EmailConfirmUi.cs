@@ -45,17 +45,19 @@ public sealed class EmailConfirmUi : Component
 
     public static EmailConfirmUi Build(Transform parent)
     {
-        SampleLook.Window<EmailConfirmUi>(parent, Look.T("Hux/SAMPLE_CONFIRM_TITLE"), out var window,
-            K.Paragraph(out _, Look.T("Hux/SAMPLE_CONFIRM_TEXT")),
-            K.Button(Role.Neutral, Look.T("Hux/SAMPLE_SEND_CODE"), out var resend),
-            SampleLook.Field("Code", Look.T("Hux/SAMPLE_CODE"), out var code),
-            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), out var close), K.Button(Role.Main, Look.T("Hux/SAMPLE_CONFIRM"), out var confirm)));
-        window.Code = code;
-        window.ResendButton = resend;
-        resend.OnClick.AddListener(window.OnResendClick);
-        confirm.OnClick.AddListener(window.OnConfirmClick);
-        close.OnClick.AddListener(() => window.SceneObject.SetActive(false));
-        window.SceneObject.SetActive(false);
-        return window;
+        var made = SampleLook.Window<EmailConfirmUi>(parent, Look.T("Hux/SAMPLE_CONFIRM_TITLE"), window =>
+        {
+            SceneObject[] children =
+            [
+                K.Paragraph(out _, Look.T("Hux/SAMPLE_CONFIRM_TEXT")),
+                K.Button(Role.Neutral, Look.T("Hux/SAMPLE_SEND_CODE"), out window.ResendButton),
+                SampleLook.Field("Code", Look.T("Hux/SAMPLE_CODE"), out window.Code),
+                K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), () => window.SceneObject.SetActive(false)), K.Button(Role.Main, Look.T("Hux/SAMPLE_CONFIRM"), window.OnConfirmClick))
+            ];
+            window.ResendButton.OnClick.AddListener(window.OnResendClick);
+            return children;
+        });
+        made.SceneObject.SetActive(false);
+        return made;
     }
 }

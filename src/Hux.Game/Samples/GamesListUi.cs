@@ -203,25 +203,30 @@ public class GamesListUi : Component
 
     public static GamesListUi Build(Transform parent, SceneObject? createWindow)
     {
-        var rows = Ui.Create("Rows");
-        var column = rows.Add<VerticalLayout>();
-        column.Spacing = 12;
-        column.ForceExpandWidth = true;
-        column.ControlChildHeight = false;
-        rows.Add<LayoutElement>().MinHeight = 620;
-        var empty = K.Text(Look.T("Hux/SAMPLE_NO_GAMES"), TextRole.Body);
-        empty.Transform.SetParent(rows, keepWorldPlacement: false);
-        ((RectTransform)empty.Transform).SetHeight(120);
-        empty.GetComponent<Label>()!.WordWrap = true;
-        SampleLook.Window<GamesListUi>(parent, Look.T("Hux/SAMPLE_GAMES"), out var list,
-            rows.SceneObject,
-            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_REFRESH"), out var refresh), K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CREATE_GAME"), out var create)),
-            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), out var close), K.Button(Role.Main, Look.T("Hux/SAMPLE_JOIN"), out var join)));
-        list.SceneObject.SetActive(false);
+        var made = SampleLook.Window<GamesListUi>(parent, Look.T("Hux/SAMPLE_GAMES"), list =>
+        {
+            list.Layout = Ui.Create("Rows");
+            var column = list.Layout.Add<VerticalLayout>();
+            column.Spacing = 12;
+            column.ForceExpandWidth = true;
+            column.ControlChildHeight = false;
+            list.Layout.Add<LayoutElement>().MinHeight = 620;
+            list.EmptyNotice = K.Text(Look.T("Hux/SAMPLE_NO_GAMES"), TextRole.Body);
+            list.EmptyNotice.Transform.SetParent(list.Layout, keepWorldPlacement: false);
+            ((RectTransform)list.EmptyNotice.Transform).SetHeight(120);
+            list.EmptyNotice.GetComponent<Label>()!.WordWrap = true;
+            return
+            [
+                list.Layout.SceneObject,
+                K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_REFRESH"), list.OnRefreshClick), K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CREATE_GAME"), list.OnCreateGameClick)),
+                K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), list.OnCloseClick), K.Button(Role.Main, Look.T("Hux/SAMPLE_JOIN"), out list.GameJoinButton))
+            ];
+        });
+        made.SceneObject.SetActive(false);
 
         var lockIcon = K.Icon("shell/lock", 64);
         var row = K.ListRow(K.Text(out var name, "", TextRole.Heading, Alignment.Left), K.Text(out var map, "", TextRole.Body), K.Text(out var online, "", TextRole.Number), lockIcon);
-        row.Transform.SetParent(rows, keepWorldPlacement: false);
+        row.Transform.SetParent(made.Layout, keepWorldPlacement: false);
         ((RectTransform)row.Transform).SetHeight(120);
         // A row's parts keep their width, so a long name shrinks rather than pushing the rest out.
         foreach (var (label, width) in new[] { (map, 200f), (online, 120f) })
@@ -240,18 +245,12 @@ public class GamesListUi : Component
         item.Online = online;
         item.LockImage = lockIcon;
         item.BgImage = row.GetComponent<Image>()!;
-        item.ListView = list;
+        item.ListView = made;
         tap.TargetGraphic = item.BgImage;
         tap.OnClick.AddListener(item.OnClick);
-        list.ItemTemplate = item;
-        list.Layout = rows;
-        list.GameJoinButton = join;
-        list.CreateRoomWindow = createWindow;
-        list.EmptyNotice = empty;
-        refresh.OnClick.AddListener(list.OnRefreshClick);
-        create.OnClick.AddListener(list.OnCreateGameClick);
-        close.OnClick.AddListener(list.OnCloseClick);
-        join.OnClick.AddListener(list.OnJoinGameClick);
-        return list;
+        made.ItemTemplate = item;
+        made.CreateRoomWindow = createWindow;
+        made.GameJoinButton.OnClick.AddListener(made.OnJoinGameClick);
+        return made;
     }
 }

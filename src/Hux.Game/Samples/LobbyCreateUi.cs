@@ -80,20 +80,17 @@ public class LobbyCreateUi : Component
 
     public static LobbyCreateUi Build(Transform parent, IEnumerable<CustomPair> factories, IEnumerable<MapEntry> maps)
     {
-        SampleLook.Window<LobbyCreateUi>(parent, Look.T("Hux/SAMPLE_CREATE_LOBBY"), out var window,
-            SampleLook.Field("Name", Look.T("Hux/SAMPLE_LOBBY_NAME"), out var name),
-            K.Row(K.Text(Look.T("Hux/SAMPLE_LOBBY_KIND"), TextRole.Heading, Alignment.Left), K.Dropdown(out var type)),
-            K.Row(K.Text(Look.T("Hux/SAMPLE_MAP"), TextRole.Heading, Alignment.Left), K.Dropdown(out var map)),
-            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), out var close), K.Button(Role.Main, Look.T("Hux/SAMPLE_CREATE"), out var create)));
-        window.SceneObject.SetActive(false);
-        window.Name = name;
-        window.TypeDropdown = type;
-        window.MapDropdown = map;
-        window.LobbyFactories.AddRange(factories);
-        window.Maps.AddRange(maps);
-        create.OnClick.AddListener(window.OnCreateClick);
-        close.OnClick.AddListener(() => window.SceneObject.SetActive(false));
-        return window;
+        var made = SampleLook.Window<LobbyCreateUi>(parent, Look.T("Hux/SAMPLE_CREATE_LOBBY"), window =>
+        [
+            SampleLook.Field("Name", Look.T("Hux/SAMPLE_LOBBY_NAME"), out window.Name),
+            K.Row(K.Text(Look.T("Hux/SAMPLE_LOBBY_KIND"), TextRole.Heading, Alignment.Left), K.Dropdown(out window.TypeDropdown)),
+            K.Row(K.Text(Look.T("Hux/SAMPLE_MAP"), TextRole.Heading, Alignment.Left), K.Dropdown(out window.MapDropdown)),
+            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), () => window.SceneObject.SetActive(false)), K.Button(Role.Main, Look.T("Hux/SAMPLE_CREATE"), window.OnCreateClick))
+        ]);
+        made.SceneObject.SetActive(false);
+        made.LobbyFactories.AddRange(factories);
+        made.Maps.AddRange(maps);
+        return made;
     }
 }
 

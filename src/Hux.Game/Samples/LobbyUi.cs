@@ -355,43 +355,38 @@ public class LobbyUi : Component, ILobbyListener
 
     public static LobbyUi Build(Transform parent)
     {
-        var teams = Ui.Create("Teams");
-        var column = teams.Add<VerticalLayout>();
-        column.Spacing = 16;
-        column.ForceExpandWidth = true;
-        var props = LobbyPropControllersUi.Build(out var controls);
-        var chat = LobbyChatUi.Build(out var lobbyChat);
-        var ready = K.Button(Role.Confirm, Look.T("Hux/SAMPLE_READY"), out var readyButton);
-        var tick = K.Icon("achievements/check", 56);
-        tick.Transform.SetParent(ready.Transform, keepWorldPlacement: false);
-        ((RectTransform)tick.Transform).Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(56, 56), new Vector2(1, 0.5f));
-        SampleLook.Window<LobbyUi>(parent, Look.T("Hux/SAMPLE_LOBBY"), out var window,
-            K.Row(K.Text(out var name, "", TextRole.Heading, Alignment.Left), K.Text(out var type, "", TextRole.Caption, Alignment.Right)),
-            K.Row(K.Text(out var status, "", TextRole.Body, Alignment.Left), K.Text(out var count, "", TextRole.Caption, Alignment.Right)),
-            teams.SceneObject, props, chat,
-            K.Row(K.Button(Role.Danger, Look.T("Hux/SAMPLE_LEAVE"), out var leave), ready,
-                K.Button(Role.Main, Look.T("Hux/SAMPLE_START"), out var start), K.Button(Role.Main, Look.T("Hux/SAMPLE_PLAY"), out var play)));
-        name.RichText = false;
-        status.RichText = false;
-        window.LobbyName = name;
-        window.LobbyType = type;
-        window.GameStatus = status;
-        window.PlayerCount = count;
-        window.TeamsLayout = teams;
-        window.PropControllers = controls;
-        window.Chat = lobbyChat;
-        window.PlayButton = play;
-        window.ReadyButton = readyButton;
-        window.StartButton = start;
-        window.ReadyButtonTick = tick;
-        window.TeamTemplate = BuildTeam(teams);
-        window.UserTemplate = BuildUser(window.TeamTemplate.UsersLayout);
-        leave.OnClick.AddListener(window.OnLeaveClick);
-        readyButton.OnClick.AddListener(window.OnReadyClick);
-        start.OnClick.AddListener(window.OnStartGameClick);
-        play.OnClick.AddListener(window.OnPlayClick);
-        window.SceneObject.SetActive(false);
-        return window;
+        var made = SampleLook.Window<LobbyUi>(parent, Look.T("Hux/SAMPLE_LOBBY"), window =>
+        {
+            window.TeamsLayout = Ui.Create("Teams");
+            var column = window.TeamsLayout.Add<VerticalLayout>();
+            column.Spacing = 16;
+            column.ForceExpandWidth = true;
+            var props = LobbyPropControllersUi.Build(out window.PropControllers);
+            var chat = LobbyChatUi.Build(out window.Chat);
+            var ready = K.Button(Role.Confirm, Look.T("Hux/SAMPLE_READY"), out window.ReadyButton);
+            window.ReadyButtonTick = K.Icon("achievements/check", 56);
+            window.ReadyButtonTick.Transform.SetParent(ready.Transform, keepWorldPlacement: false);
+            ((RectTransform)window.ReadyButtonTick.Transform).Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(56, 56), new Vector2(1, 0.5f));
+            SceneObject[] children =
+            [
+                K.Row(K.Text(out window.LobbyName, "", TextRole.Heading, Alignment.Left), K.Text(out window.LobbyType, "", TextRole.Caption, Alignment.Right)),
+                K.Row(K.Text(out window.GameStatus, "", TextRole.Body, Alignment.Left), K.Text(out window.PlayerCount, "", TextRole.Caption, Alignment.Right)),
+                window.TeamsLayout.SceneObject, props, chat,
+                K.Row(K.Button(Role.Danger, Look.T("Hux/SAMPLE_LEAVE"), window.OnLeaveClick), ready,
+                    K.Button(Role.Main, Look.T("Hux/SAMPLE_START"), out window.StartButton), K.Button(Role.Main, Look.T("Hux/SAMPLE_PLAY"), out window.PlayButton))
+            ];
+            window.LobbyName.RichText = false;
+            window.GameStatus.RichText = false;
+            window.ReadyButton.OnClick.AddListener(window.OnReadyClick);
+            window.StartButton.OnClick.AddListener(window.OnStartGameClick);
+            window.PlayButton.OnClick.AddListener(window.OnPlayClick);
+            return children;
+        });
+        // The team and player templates are made once the teams list stands in the window.
+        made.TeamTemplate = BuildTeam(made.TeamsLayout);
+        made.UserTemplate = BuildUser(made.TeamTemplate.UsersLayout);
+        made.SceneObject.SetActive(false);
+        return made;
     }
 
     static LobbyTeamUi BuildTeam(RectTransform parent)

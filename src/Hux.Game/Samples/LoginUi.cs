@@ -101,23 +101,23 @@ public class LoginUi : SampleForm
 
     public static LoginUi Build(Transform parent)
     {
-        var remember = K.Tab(Look.T("Hux/SAMPLE_REMEMBER"), out var rememberToggle);
-        remember.Name = "Remember";
-        var button = K.Button(Role.Main, Look.T("Hux/SAMPLE_LOGIN"), out var login);
-        button.Name = "Button";
-        var forgot = K.Button(Role.Neutral, Look.T("Hux/SAMPLE_FORGOT"), out var forgotButton);
-        SampleLook.Window<LoginUi>(parent, Look.T("Hux/SAMPLE_LOGIN"), out var window,
-            SampleLook.Field("Username", Look.T("Hux/SAMPLE_USERNAME"), out _),
-            SampleLook.Field("Password", Look.T("Hux/SAMPLE_PASSWORD"), out _, ContentType.Password),
-            K.Row(remember, forgot), SampleLook.ErrorLine(out _),
-            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), out var close), button));
-        login.OnClick.AddListener(window.OnLoginClick);
-        forgotButton.OnClick.AddListener(window.OnPasswordForgotClick);
-        close.OnClick.AddListener(() => window.SceneObject.SetActive(false));
-        // These two share rows with other buttons, out of reach of the look-up by name.
-        window.Remember = rememberToggle;
-        window.LoginButton = login;
-        window.SceneObject.SetActive(false);
-        return window;
+        var made = SampleLook.Window<LoginUi>(parent, Look.T("Hux/SAMPLE_LOGIN"), window =>
+        {
+            // These two share rows with other buttons, out of reach of the look-up by name.
+            var remember = K.Tab(Look.T("Hux/SAMPLE_REMEMBER"), out window.Remember);
+            remember.Name = "Remember";
+            var button = K.Button(Role.Main, Look.T("Hux/SAMPLE_LOGIN"), out window.LoginButton);
+            button.Name = "Button";
+            window.LoginButton.OnClick.AddListener(window.OnLoginClick);
+            return
+            [
+                SampleLook.Field("Username", Look.T("Hux/SAMPLE_USERNAME"), out _),
+                SampleLook.Field("Password", Look.T("Hux/SAMPLE_PASSWORD"), out _, ContentType.Password),
+                K.Row(remember, K.Button(Role.Neutral, Look.T("Hux/SAMPLE_FORGOT"), window.OnPasswordForgotClick)), SampleLook.ErrorLine(out _),
+                K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), () => window.SceneObject.SetActive(false)), button)
+            ];
+        });
+        made.SceneObject.SetActive(false);
+        return made;
     }
 }

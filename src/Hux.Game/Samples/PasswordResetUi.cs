@@ -77,21 +77,16 @@ public sealed class PasswordResetUi : Component
 
     public static PasswordResetUi Build(Transform parent)
     {
-        SampleLook.Window<PasswordResetUi>(parent, Look.T("Hux/SAMPLE_RESET_TITLE"), out var window,
-            SampleLook.Field("Email", Look.T("Hux/SAMPLE_EMAIL"), out var email),
-            K.Button(Role.Neutral, Look.T("Hux/SAMPLE_SEND_CODE"), out var send),
-            SampleLook.Field("Code", Look.T("Hux/SAMPLE_CODE"), out var code),
-            SampleLook.Field("Password", Look.T("Hux/SAMPLE_NEW_PASSWORD"), out var password, ContentType.Password),
-            SampleLook.Field("PasswordRepeat", Look.T("Hux/SAMPLE_REPEAT_PASSWORD"), out var repeat, ContentType.Password),
-            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), out var close), K.Button(Role.Main, Look.T("Hux/SAMPLE_RESET"), out var reset)));
-        window.Email = email;
-        window.ResetCode = code;
-        window.Password = password;
-        window.PasswordRepeat = repeat;
-        window.SendCodeButton = send;
-        window.ResetButton = reset;
-        close.OnClick.AddListener(() => window.SceneObject.SetActive(false));
-        window.SceneObject.SetActive(false);
-        return window;
+        var made = SampleLook.Window<PasswordResetUi>(parent, Look.T("Hux/SAMPLE_RESET_TITLE"), window =>
+        [
+            SampleLook.Field("Email", Look.T("Hux/SAMPLE_EMAIL"), out window.Email),
+            K.Button(Role.Neutral, Look.T("Hux/SAMPLE_SEND_CODE"), out window.SendCodeButton),
+            SampleLook.Field("Code", Look.T("Hux/SAMPLE_CODE"), out window.ResetCode),
+            SampleLook.Field("Password", Look.T("Hux/SAMPLE_NEW_PASSWORD"), out window.Password, ContentType.Password),
+            SampleLook.Field("PasswordRepeat", Look.T("Hux/SAMPLE_REPEAT_PASSWORD"), out window.PasswordRepeat, ContentType.Password),
+            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), () => window.SceneObject.SetActive(false)), K.Button(Role.Main, Look.T("Hux/SAMPLE_RESET"), out window.ResetButton))
+        ]);
+        made.SceneObject.SetActive(false);
+        return made;
     }
 }

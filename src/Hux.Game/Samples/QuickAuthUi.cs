@@ -54,13 +54,11 @@ public sealed class QuickAuthUi : Component
 
     public static QuickAuthUi Build(Transform parent)
     {
-        SampleLook.Window<QuickAuthUi>(parent, Look.T("Hux/SAMPLE_AUTH_TITLE"), out var quick,
+        return SampleLook.Window<QuickAuthUi>(parent, Look.T("Hux/SAMPLE_AUTH_TITLE"), quick =>
+        [
             K.Paragraph(out _, Look.T("Hux/SAMPLE_AUTH_TEXT")),
-            K.Button(Role.Main, Look.T("Hux/SAMPLE_GUEST"), out var guest),
-            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_LOGIN"), out var login), K.Button(Role.Neutral, Look.T("Hux/SAMPLE_REGISTER"), out var register)));
-        guest.OnClick.AddListener(quick.OnGuestAccessClick);
-        login.OnClick.AddListener(quick.OnLoginClick);
-        register.OnClick.AddListener(quick.OnRegisterClick);
-        return quick;
+            K.Button(Role.Main, Look.T("Hux/SAMPLE_GUEST"), quick.OnGuestAccessClick),
+            K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_LOGIN"), quick.OnLoginClick), K.Button(Role.Neutral, Look.T("Hux/SAMPLE_REGISTER"), quick.OnRegisterClick))
+        ]);
     }
 }

@@ -95,22 +95,26 @@ public class RegisterUi : SampleForm
 
     public static RegisterUi Build(Transform parent)
     {
-        var notice = K.Text(Look.T("Hux/SAMPLE_GUEST_NOTICE"), TextRole.Caption);
-        notice.Name = "GuestNotice";
-        var button = K.Button(Role.Main, Look.T("Hux/SAMPLE_REGISTER"), out var register);
-        button.Name = "Button";
-        SampleLook.Window<RegisterUi>(parent, Look.T("Hux/SAMPLE_REGISTER"), out var window,
-            notice,
-            SampleLook.Field("Username", Look.T("Hux/SAMPLE_USERNAME"), out _),
-            SampleLook.Field("Email", Look.T("Hux/SAMPLE_EMAIL"), out _),
-            SampleLook.Field("Password", Look.T("Hux/SAMPLE_PASSWORD"), out _, ContentType.Password),
-            SampleLook.Field("RepeatPassword", Look.T("Hux/SAMPLE_REPEAT_PASSWORD"), out _, ContentType.Password),
-            SampleLook.ErrorLine(out _), K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), out var close), button));
-        register.OnClick.AddListener(window.OnRegisterClick);
-        close.OnClick.AddListener(() => window.SceneObject.SetActive(false));
-        window.RegisterButton = register;
-        notice.SetActive(false);
-        window.SceneObject.SetActive(false);
-        return window;
+        var made = SampleLook.Window<RegisterUi>(parent, Look.T("Hux/SAMPLE_REGISTER"), window =>
+        {
+            var notice = K.Text(Look.T("Hux/SAMPLE_GUEST_NOTICE"), TextRole.Caption);
+            notice.Name = "GuestNotice";
+            var button = K.Button(Role.Main, Look.T("Hux/SAMPLE_REGISTER"), out window.RegisterButton);
+            button.Name = "Button";
+            window.RegisterButton.OnClick.AddListener(window.OnRegisterClick);
+            SceneObject[] children =
+            [
+                notice,
+                SampleLook.Field("Username", Look.T("Hux/SAMPLE_USERNAME"), out _),
+                SampleLook.Field("Email", Look.T("Hux/SAMPLE_EMAIL"), out _),
+                SampleLook.Field("Password", Look.T("Hux/SAMPLE_PASSWORD"), out _, ContentType.Password),
+                SampleLook.Field("RepeatPassword", Look.T("Hux/SAMPLE_REPEAT_PASSWORD"), out _, ContentType.Password),
+                SampleLook.ErrorLine(out _), K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CLOSE"), () => window.SceneObject.SetActive(false)), button)
+            ];
+            notice.SetActive(false);
+            return children;
+        });
+        made.SceneObject.SetActive(false);
+        return made;
     }
 }

@@ -28,16 +28,20 @@ internal static class SampleLook
 
     public static Kiv Kiv => KivSamples.Current.Kiv;
 
-    /// <summary>A raised panel with a ribbon title, placed in the middle of <paramref name="parent"/>; its height follows its content.</summary>
-    public static T Window<T>(Transform parent, string title, out T window, params SceneObject[] children) where T : Component, new()
+    /// <summary>
+    /// A raised panel with a ribbon title, placed in the middle of <paramref name="parent"/>; its height follows
+    /// its content. The window is handed to <paramref name="children"/>, whose widgets fill its fields as they are made.
+    /// </summary>
+    public static T Window<T>(Transform parent, string title, Func<T, SceneObject[]> children) where T : Component, new()
     {
-        var panel = K.Panel([K.Title(title), .. children]);
+        var panel = K.Panel(K.Title(title));
         panel.Name = typeof(T).Name;
         var rect = (RectTransform)panel.Transform;
         rect.SetParent(parent, keepWorldPlacement: false);
         rect.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(WindowWidth, 400));
         rect.Add<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        window = panel.AddComponent<T>();
+        var window = panel.AddComponent<T>();
+        K.Adopt(rect, children(window));
         return window;
     }
 

@@ -1,3 +1,4 @@
+using Hux.Engine.Scenes;
 using Hux.Game.Samples;
 using Hux.Testing;
 
@@ -143,10 +144,16 @@ internal sealed class SampleShots : IShotTable
         new SampleShot("samples-world-loading", (client, _) =>
         {
             client.AsGuest();
+            // Held on the road: the master's answer (no access) would end the scene at once, and it may
+            // come within the scene's first frame, so the scene is stopped before it asks.
+            void Hold(Scene scene, SceneLoadMode mode)
+            {
+                if (scene.Name == WorldDemoScenes.Loading) client.World.Scenes.FindFirst<WorldDemoLoadingScene>()!.Destroy();
+            }
+            client.World.Scenes.SceneLoaded += Hold;
             client.World.Scenes.Load(WorldDemoScenes.Loading);
-            client.Frames(1);
-            // Held on the road: the master's answer (no access) would end the scene at once.
-            client.World.Scenes.FindFirst<WorldDemoLoadingScene>()!.Destroy();
+            client.Until(() => client.World.Scenes.Active.Name == WorldDemoScenes.Loading, "the road");
+            client.World.Scenes.SceneLoaded -= Hold;
             client.Seconds(0.5);
         }, WorldDemoScenes.Entry),
         // The snowfield zone on a host of its own: the own body beside the gate back to the meadow.

@@ -2,9 +2,7 @@ using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
-using Hux.Engine.UI.Events;
 using Hux.Engine.UI.Layout;
-using Hux.Engine.UI.Text;
 using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
@@ -87,75 +85,4 @@ public sealed class DailyDigestDialog : BaseWindow<DailyDigestDialog>
         (DailyDigestItem.DailyItemType.SpecialOffer, "icons/gem"),
         (DailyDigestItem.DailyItemType.Season, "shell/trophy"),
     ];
-}
-
-/// <summary>One line of the digest, shown only when what it announces is there.</summary>
-public sealed class DailyDigestItem : Component
-{
-    public enum DailyItemType { None = 0, News = 1, Challenge = 2, WeekendEvent = 3, SpecialOffer = 4, Season = 5, DailyOperation = 6, NewFeature = 7 }
-
-    public Label? itemText;
-    public DailyItemType itemType;
-
-    protected override void OnStart() => SceneObject.SetActive(Initialize());
-
-    public bool Initialize()
-    {
-        var key = itemType switch
-        {
-            DailyItemType.News => "Hux/DAILYDIGEST_NEWS",
-            DailyItemType.Challenge => "Hux/DAILYDIGEST_CHALLENGE",
-            DailyItemType.WeekendEvent => "Hux/DAILYDIGEST_WEEKENDEVENT",
-            DailyItemType.SpecialOffer => "Hux/DAILYDIGEST_SPECIALOFFER",
-            DailyItemType.Season => "Hux/DAILYDIGEST_SEASON",
-            DailyItemType.DailyOperation => "Hux/DAILYDIGEST_DAILYOPERATION",
-            _ => null,
-        };
-        if (key is null) return false;
-        if (itemText is not null) itemText.Text = Look.T(key);
-        return itemType switch
-        {
-            DailyItemType.Challenge => EventManager.Instance.GetNumberOfChallengeNotifications() > 0,
-            DailyItemType.WeekendEvent => EventManager.Instance.GetNumberOfLiveOperationNotifications() > 0,
-            DailyItemType.DailyOperation => ProfileManager.Loaded.Value && ProfileManager.Instance is { dailyOperationsReset: true },
-            DailyItemType.Season => ProfileManager.Loaded.Value && ProfileManager.m_unclaimedSeason is not null,
-            DailyItemType.News => Social.SocialManager.GetUnreadNewsAmount() > 0,
-            DailyItemType.SpecialOffer => Economy.Shop.IapOfferManager.Instance?.GetNumberOfNewOffers() > 0,
-            _ => false,
-        };
-    }
-
-    internal static SceneObject Build(DailyItemType type, string icon)
-    {
-        var text = Widgets.Text(out var label, "", TextRole.Body, Alignment.Left);
-        text.AddComponent<LayoutElement>().FlexibleWidth = 1;
-        var row = Widgets.ListRow(Widgets.Icon(icon, 88), text);
-        var item = row.AddComponent<DailyDigestItem>();
-        item.itemType = type;
-        item.itemText = label;
-        return row;
-    }
-}
-
-/// <summary>Moves the digest's list down a little every frame from the top, pausing while the player holds it.</summary>
-public sealed class DailyDigestAutoScroller : Component, IPointerDownHandler, IPointerUpHandler
-{
-    public ScrollView? _scrollView;
-    public float _autoScrollAmount = 0.001f, _scrollDeltaY = 1;
-    public bool _beingTouched;
-
-    protected override void OnUpdate()
-    {
-        if (_scrollView is null) return;
-        if (_autoScrollAmount <= _scrollDeltaY && _scrollDeltaY <= _autoScrollAmount + 1 && !_beingTouched)
-        {
-            _scrollDeltaY -= _autoScrollAmount;
-            _scrollView.VerticalNormalizedPosition = _scrollDeltaY;
-        }
-        else _scrollDeltaY = _scrollView.VerticalNormalizedPosition;
-    }
-
-    public void OnPointerDown(PointerEventData e) => _beingTouched = true;
-
-    public void OnPointerUp(PointerEventData e) => _beingTouched = false;
 }

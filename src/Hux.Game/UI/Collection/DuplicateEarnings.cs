@@ -1,14 +1,10 @@
 using System.Globalization;
 using Hux.Engine;
-using Hux.Engine.Audio;
 using Hux.Engine.Scenes;
-using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
-using Hux.Game.Economy;
 using Hux.Game.GameData;
-using Hux.Game.Services.Audio;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
@@ -102,34 +98,4 @@ public sealed class DuplicateEarnings : BaseWindow<DuplicateEarnings>
 public static class MaterialSprites
 {
     public const string Munitions = "icons/munitions", Intel = "icons/intel", Blueprints = "icons/blueprints";
-}
-
-/// <summary>Materials just earned: their pieces burst out and fly to the top of the screen.</summary>
-public sealed class MaterialCollectionSequence : CurrencyCollectionSequence<MaterialCollectionSequence>
-{
-    List<string> pieces = [];
-
-    public static void Fly(List<string> pieces)
-    {
-        if (pieces.Count == 0) return;
-        CreateInstance();
-        if (Instance is not { } flight) return;
-        flight.pieces = pieces;
-        flight.Open();
-    }
-
-    protected override string Sprite => MaterialSprites.Munitions;
-
-    protected override IReadOnlyList<string> PieceSprites => pieces;
-
-    protected override AudioClip? Sound(AudioManager audio) => audio.coinCollectSequence;
-
-    protected override RectTransform? Counter => null;
-
-    internal static SceneObject Build()
-    {
-        var root = BuildStage<MaterialCollectionSequence>(out var window, out var stage);
-        window.stage = stage;
-        return root;
-    }
 }

@@ -4,7 +4,6 @@ using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
-using Hux.Game.GameData;
 using Hux.Game.Session;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
@@ -300,104 +299,4 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
         Widgets.Text(out dialog.StatusLabel, "", TextRole.Body),
         Widgets.Button(Role.Danger, Look.T("Hux/CANCEL"), out dialog.CancelButton)
     ]);
-}
-
-/// <summary>The challenger's wait on a friendly challenge to a friend, on the map he chose.</summary>
-public sealed class FacebookChallengeDialog : ChallengerDialog<FacebookChallengeDialog>
-{
-    public string _mapName = "", _message = "", _challengedPlayerId = "", _challengedPlayerName = "";
-
-    protected override string Opponent => _challengedPlayerId;
-    protected override string ChallengeType => "FRIENDLY_PVP";
-    protected override string TitleKey => FriendlyTitle;
-
-    public const string FriendlyTitle = "Hux/FRIENDLY_BATTLE";
-    protected override string Message => _message;
-    protected override string? Map => _mapName;
-    protected override bool EmptyAnnounceFails => false;
-
-    public static void Show(string mapName, string message, string challengedPlayerId, string challengedPlayerName)
-    {
-        Show();
-        if (Instance is not { } dialog) return;
-        dialog._mapName = mapName;
-        dialog._message = Engine.Localization.Profanity.Replace(message.Length == 0 ? Look.T("Hux/FRIENDLY_BATTLE_MESSAGE_PLACEHOLDER") : message);
-        dialog._challengedPlayerId = challengedPlayerId;
-        dialog._challengedPlayerName = challengedPlayerName;
-        if (dialog.NameLabel is not null) dialog.NameLabel.Text = challengedPlayerName;
-        dialog.DoFriendlyChallenge();
-    }
-
-    public void DoFriendlyChallenge() => Begin();
-
-    // A friendly challenge brings no special rule of an earlier battle with it.
-    protected override void Host(MatchMaker matchmaker, Action<string, int> onSuccess, Action onFail)
-    {
-        if (JqNetworkManager.instance is { } session) session.MatchMutation = Battle.Rules.MutatorType.NONE;
-        matchmaker.BeginFriendBattle(_mapName, GameConfig.COMPANY_FRIENDLY_BATTLE_DEFAULT_DURATION, _message, onSuccess, onFail);
-    }
-
-    internal static SceneObject Build() => Layout(48, FriendlyTitle);
-}
-
-/// <summary>The challenger's wait on a rematch to the opponent of the battle just fought.</summary>
-public sealed class RematchChallengeDialog : ChallengerDialog<RematchChallengeDialog>
-{
-    sealed class Opponents
-    {
-        public string Challenged = "", Name = "";
-    }
-
-    /// <summary>The opponent's player id, set before the dialog opens.</summary>
-    public static string challengedPlayerId
-    {
-        get => Engine.World.Current.Get<Opponents>().Challenged;
-        set => Engine.World.Current.Get<Opponents>().Challenged = value;
-    }
-
-    /// <summary>The opponent's name as the battle showed it; empty when not known.</summary>
-    public static string challengedPlayerName
-    {
-        get => Engine.World.Current.Get<Opponents>().Name;
-        set => Engine.World.Current.Get<Opponents>().Name = value;
-    }
-
-    protected override string Opponent => challengedPlayerId;
-    protected override string ChallengeType => "REMATCH";
-    protected override string TitleKey => "Hux/REMATCH_REQUESTED";
-    protected override string Message => Look.T("Hux/REMATCH_MESSAGE");
-    protected override bool EmptyAnnounceFails => true;
-
-    public override void Open()
-    {
-        base.Open();
-        // The player sees whom he challenges; without a name the line is left out rather than left blank.
-        if (NameLabel is not null)
-        {
-            NameLabel.Text = challengedPlayerName;
-            NameLabel.SceneObject.SetActive(challengedPlayerName.Length > 0);
-        }
-        DoRematchChallenge();
-    }
-
-    public void DoRematchChallenge()
-    {
-        _stateTime = 0;
-        if (challengedPlayerId.Length == 0 || challengedPlayerId.Contains("BOT", StringComparison.Ordinal))
-        {
-            State = ChallengeGuiState.FAKE_BOT_REQUEST;
-            ShowStatus();
-            return;
-        }
-        Begin();
-    }
-
-    // A rematch is fought without the special rule of the battle before it.
-    protected override void Host(MatchMaker matchmaker, Action<string, int> onSuccess, Action onFail)
-    {
-        if (JqNetworkManager.instance is { } session) session.MatchMutation = Battle.Rules.MutatorType.NONE;
-        matchmaker.BeginRematchBattle(onSuccess, onFail);
-    }
-
-    internal static SceneObject Build() => Layout(48, "Hux/REMATCH_REQUESTED");
 }
