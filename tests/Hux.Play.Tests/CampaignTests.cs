@@ -26,6 +26,12 @@ public sealed class CampaignTests
         // The campaign's row promises no amount, so it shows no reward badge.
         var row = tasks.SceneObject.GetComponentsInChildren<Hux.Game.Progression.TasksMenuTaskItem>().Single(item => item.TitleLabel!.Text == client.World.Text.Get("Hux/CAMPAIGN"));
         Assert.False(row.RewardList!.ActiveInHierarchy);
+        // Under its name the row says which battle comes next, and its bar counts the battles won.
+        var campaign = Hux.Game.GameData.ConfigData.GetCampaignConfig();
+        var reached = ProfileManager.CampaignProgress.Value;
+        Assert.Equal(campaign.GetNextBattle(reached)!.BattleTitle, row.TypeLabel!.Text);
+        var won = campaign.GetData()!.Keys.Count(index => index <= reached);
+        Assert.Equal(won + "/" + campaign.GetBattleCount(), row.FillBar!.Label!.Text);
         client.Tap(client.World.Text.Get("Hux/CAMPAIGN"));
         var map = client.WaitFor<CampaignMenu>(m => m.Canvas is { Enabled: true });
         client.Seconds(2);

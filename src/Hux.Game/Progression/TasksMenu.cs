@@ -175,11 +175,23 @@ public sealed partial class TasksMenu : BaseWindow<TasksMenu>
         return tasks;
     }
 
-    /// <summary>The campaign: always there, its bar full, leading to the map.</summary>
+    /// <summary>The campaign: always there, naming the battle that comes next and counting the battles won, leading to the map.</summary>
     static TaskItem CampaignTask(int unlock)
     {
-        var task = new TaskItem { title = Look.T("Hux/CAMPAIGN"), type = GatedContentType.STORY_MODE, lvlRequirement = unlock, progress = 1 };
-        if (ConfigData.GetCampaignConfig().GetNextBattle(ProfileManager.CampaignProgress.Value) is { } next)
+        var config = ConfigData.GetCampaignConfig();
+        var reached = ProfileManager.CampaignProgress.Value;
+        var total = config.GetBattleCount();
+        var won = config.GetData()?.Keys.Count(index => index <= reached) ?? 0;
+        var task = new TaskItem
+        {
+            title = Look.T("Hux/CAMPAIGN"),
+            type = GatedContentType.STORY_MODE,
+            lvlRequirement = unlock,
+            progress = total > 0 ? (float)won / total : 0,
+            currentProgress = won,
+            targetProgress = total,
+        };
+        if (config.GetNextBattle(reached) is { } next)
             task.description = next.BattleTitle;
         task.completionRewards.Add(new Reward(RewardTypes.GEMS, 0));
         return task;

@@ -32,10 +32,10 @@ public sealed class TasksMenuTaskItem : Component
         _availableForPlayer = task.IsLevelRequirementMet();
         if (TitleLabel is not null) TitleLabel.Text = task.title;
         // An operation's name ("On the map") says nothing of what to do: under it stands its task, in place of
-        // its kind, which its icon already shows.
-        var operation = task.dailyOperation is not null || task.liveEventOperation is not null;
+        // its kind, which its icon already shows. The campaign's row names its next battle the same way.
+        var described = task.dailyOperation is not null || task.liveEventOperation is not null || task.type == GatedContentType.STORY_MODE;
         if (TypeLabel is not null)
-            TypeLabel.Text = operation && task.description.Length > 0 ? task.description : ContentGatingManager.GetLocalizedContentName(task.type);
+            TypeLabel.Text = described && task.description.Length > 0 ? task.description : ContentGatingManager.GetLocalizedContentName(task.type);
         if (Icon is not null)
             Icon.SpriteName = task.type switch
             {
