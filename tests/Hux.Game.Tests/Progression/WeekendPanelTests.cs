@@ -1,6 +1,9 @@
+using Hux.Game.Profile;
 using Hux.Game.Progression;
 using Hux.Game.Progression.Events;
+using Hux.Game.Progression.Operations;
 using Hux.Game.Tests.UI.Shell;
+using Hux.Game.UI.Shell;
 using Hux.Testing;
 
 namespace Hux.Game.Tests.Progression;
@@ -28,6 +31,46 @@ public sealed class WeekendPanelTests
         Assert.Contains("No event is on", client.VisibleTexts());
         Assert.Equal(0, events.SubItemParent!.ChildCount);
         Assert.Equal("", events.TimeLeftText!.Text);
+    }
+
+    [Fact]
+    public async Task A_step_whose_reward_is_claimed_says_claimed_and_shows_no_reward_of_nothing()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var id = ProfileManager.m_PlayerId;
+        var live = EventManager.Instance.GetAllLiveEventOperations()[0];
+        rig.FinishLiveOperation(id, live._eventId, live.id, live.targetProgress);
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        // The menu's opening offers the finished step's reward: it is claimed there, as a player does.
+        client.Shown<OperationsInfoDialog>();
+        client.Tap("Claim");
+        client.Settle();
+        client.Seconds(2);
+        for (var i = 0; i < 5 && client.World.Scenes.FindFirst<TasksMenu>() is not { Canvas.Enabled: true }; i++)
+        {
+            foreach (var button in new[] { "OK", "Collect", "Continue", "Close" })
+                if (client.Sees(button)) { client.Tap(button); break; }
+            client.Settle();
+            client.Seconds(1);
+        }
+
+        if (client.World.Scenes.FindFirst<TasksMenu>() is not { Canvas.Enabled: true }) client.Tap("Tasks");
+        client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
+        client.Settle();
+        client.Tap("Weekend event");
+        client.Tap("Open");
+        var events = client.Shown<EventsTabbedController>();
+        client.Settle();
+        client.Seconds(1);
+
+        var row = events.SubItemParent!.Children.First().SceneObject;
+        var texts = row.GetComponentsInChildren<Hux.Engine.UI.Text.Label>().Select(l => l.Text).ToList();
+        Assert.Contains("Claimed", texts);
+        Assert.DoesNotContain("+0", texts);
+        Assert.DoesNotContain("Claim", texts);
     }
 
     [Fact]
