@@ -37,7 +37,6 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.Battle.Rules.Buildings.Command_Building"] = "a building kind that no command puts up; only its model is drawn, in the gallery",
         ["Hux.Game.Battle.Rules.Objectives.MapHelper"] = "on no map: the maps' objects stand where they belong from the start",
         ["Hux.Game.Battle.Units.Explosives.BombWagonFollow"] = "a towed wagon: no unit of the tables tows one, so no template carries it",
-        ["Hux.Game.Profile.VipInitialPayout"] = ScreensIssue,
         ["Hux.Game.Services.Haptics.EventTriggerHapticFeedback"] = ScreensIssue,
         ["Hux.Game.Session.BattleLobby"] = OnlineRoad,
         ["Hux.Game.Session.BattleServerStarter"] = OnlineRoad,
@@ -52,9 +51,7 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.Session.TesselRoomConnector"] = OnSampleScenes,
         ["Hux.Game.UI.Shell.Buttons.ChangeOfficer"] = "on no screen: its list knows two of the five officers and nothing reads its pick; the home plate and the army show the deck's officer of all five",
         ["Hux.Game.UI.Shell.Buttons.MainMenuRowOffset"] = "on no row: the screen the game sees is always 1080 by 1920, letterboxed in the window, so a home row would never move",
-        ["Hux.Game.UI.Shell.Gadgets.AutoKeyboardPopUp"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.OpenURL"] = ScreensIssue,
-        ["Hux.Game.UI.Shell.Gadgets.PanelBackgroundAnimator"] = ScreensIssue,
         ["Hux.Game.UI.Shell.Gadgets.SubCanvasDrawOrder"] = ScreensIssue,
     }.ToImmutableDictionary();
 
