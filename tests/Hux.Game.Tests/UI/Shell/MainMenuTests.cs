@@ -398,6 +398,19 @@ public class MainMenuTests
     }
 
     [Fact]
+    public async Task The_battle_button_is_felt_as_it_is_pressed()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        var felt = new List<(Hux.Game.Services.Haptics.JqHaptics.HapticsType, int)>();
+        client.World.Run(() => Hux.Game.Services.Haptics.JqHaptics.Requested += (type, style) => felt.Add((type, style)));
+        client.World.Input.SetPointer(((Hux.Engine.UI.RectTransform)LobbyMainMenu.Instance!.BattleButton!.Transform).WorldRect.Center, pressed: true);
+        client.Frames();
+        // Felt on the press itself, before the button's click.
+        Assert.Equal([(Hux.Game.Services.Haptics.JqHaptics.HapticsType.Impact, (int)Hux.Game.Services.Haptics.JqHaptics.ImpactStyle.Medium)], felt);
+    }
+
+    [Fact]
     public async Task The_officers_portrait_on_the_home_screen_leads_to_the_army_where_the_officer_is_chosen()
     {
         await using var rig = await Rig.StartAsync();
