@@ -21,7 +21,6 @@ namespace Hux.Play.Tests;
 /// </summary>
 public sealed class ReachedTests(ITestOutputHelper output)
 {
-    const string ScreensIssue = "wired by the screens' issue";
     const string OnSampleScenes = "on the master server's sample scenes only (the server list and the sample games), which their own tests open";
     const string OnlineRoad = "made on the online road through the master and a spawned battle server, which OnlineBattleTests plays; the check joins its battle server directly";
 
@@ -37,8 +36,6 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.Battle.Rules.Buildings.Command_Building"] = "a building kind that no command puts up; only its model is drawn, in the gallery",
         ["Hux.Game.Battle.Rules.Objectives.MapHelper"] = "on no map: the maps' objects stand where they belong from the start",
         ["Hux.Game.Battle.Units.Explosives.BombWagonFollow"] = "a towed wagon: no unit of the tables tows one, so no template carries it",
-        ["Hux.Game.Profile.VipInitialPayout"] = ScreensIssue,
-        ["Hux.Game.Services.Haptics.EventTriggerHapticFeedback"] = ScreensIssue,
         ["Hux.Game.Session.BattleLobby"] = OnlineRoad,
         ["Hux.Game.Session.BattleServerStarter"] = OnlineRoad,
         ["Hux.Game.Session.HostedMatchList"] = OnSampleScenes,
@@ -52,10 +49,7 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.Session.TesselRoomConnector"] = OnSampleScenes,
         ["Hux.Game.UI.Shell.Buttons.ChangeOfficer"] = "on no screen: its list knows two of the five officers and nothing reads its pick; the home plate and the army show the deck's officer of all five",
         ["Hux.Game.UI.Shell.Buttons.MainMenuRowOffset"] = "on no row: the screen the game sees is always 1080 by 1920, letterboxed in the window, so a home row would never move",
-        ["Hux.Game.UI.Shell.Gadgets.AutoKeyboardPopUp"] = ScreensIssue,
-        ["Hux.Game.UI.Shell.Gadgets.OpenURL"] = ScreensIssue,
-        ["Hux.Game.UI.Shell.Gadgets.PanelBackgroundAnimator"] = ScreensIssue,
-        ["Hux.Game.UI.Shell.Gadgets.SubCanvasDrawOrder"] = ScreensIssue,
+        ["Hux.Game.UI.Shell.Gadgets.SubCanvasDrawOrder"] = "on no object: no window names one, and no canvas of the screens sits inside another that it must draw above; the tutorial's arrow, the one such canvas, sets its own order against its window",
     }.ToImmutableDictionary();
 
     /// <summary>Records the type names of what every watched world makes; worlds may run on several threads.</summary>

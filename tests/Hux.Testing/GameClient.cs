@@ -79,7 +79,7 @@ public sealed class GameClient : IDisposable
     {
         DataFolder = DataFolder, Clock = clock, DeepLink = deepLink,
         BackendUrl = backendUrl, RequestKey = Rig.RequestKey, ReplyKey = Rig.ReplyKey, Connections = connections,
-        Services = new() { AnalyticsApiKey = "rig-analytics-key", SupportAddress = "support@hux.example" },
+        Services = new() { AnalyticsApiKey = "rig-analytics-key", SupportAddress = "support@hux.example", CrossPromotionUrl = "https://hux.example/games" },
         Arguments = arguments, ServerKey = serverKey, Observer = observer,
     };
 

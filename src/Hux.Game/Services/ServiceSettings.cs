@@ -20,6 +20,9 @@ public sealed record ServiceSettings
     /// <summary>The game's page that the rating prompt opens when the server names no store page.</summary>
     public string StorePageUrl { get; init; } = "";
 
+    /// <summary>The page of the maker's other games, which the settings' "More games" opens; empty: no such button.</summary>
+    public string CrossPromotionUrl { get; init; } = "";
+
     /// <summary>Where the support e-mail goes.</summary>
     public string SupportAddress { get; init; } = "";
 
@@ -45,6 +48,7 @@ public sealed record ServiceSettings
         SupportDomain = read(nameof(SupportDomain)) ?? "",
         SupportAppId = read(nameof(SupportAppId)) ?? "",
         StorePageUrl = read(nameof(StorePageUrl)) ?? "",
+        CrossPromotionUrl = read(nameof(CrossPromotionUrl)) ?? "",
         SupportAddress = read(nameof(SupportAddress)) ?? "",
         OwnAnalyticsServer = (read(nameof(OwnAnalyticsServer)) ?? "").TrimEnd('/'),
         AccountServiceUrl = (read(nameof(AccountServiceUrl)) ?? "").TrimEnd('/'),

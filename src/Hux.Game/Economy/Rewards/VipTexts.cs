@@ -6,6 +6,7 @@ using Hux.Engine.UI.Text;
 using Hux.Game.Economy.Chests;
 using Hux.Game.Economy.Shop;
 using Hux.Game.GameData;
+using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
@@ -46,7 +47,15 @@ public static class VipTexts
     public static SceneObject PackButton(int days, out Label label)
     {
         var product = ProductOf(days);
-        var button = Widgets.Button(Role.Main, "", () => PurchaseManager.BuyProduct(product, InGameCurrency.VIP_MEMBERSHIP_DAYS, days));
+        var button = Widgets.Button(Role.Main, "", out var control);
+        var payout = button.AddComponent<VipInitialPayout>();
+        payout.productId = product;
+        payout.productIdAR = product;
+        // The Turkish edition's store sells the same pack under its own id.
+        payout.productIdTR = product + "_v2";
+        // The pack's welcome rubies wait for the congratulation from the moment it is chosen.
+        control.OnClick.AddListener(payout.UpdateInitialPayoutAmount);
+        control.OnClick.AddListener(() => PurchaseManager.BuyProduct(product, InGameCurrency.VIP_MEMBERSHIP_DAYS, days));
         label = button.GetComponentInChildren<Label>(includeInactive: true)!;
         return button;
     }

@@ -108,6 +108,8 @@ public sealed class ChangeNameDialog : BaseWindow<ChangeNameDialog>
         {
             // No character limit: a name that is too long must reach the check and get its own dialog.
             var field = Widgets.TextField(out dialog.Input);
+            // The dialog is there to be typed in: the field takes the keys as it opens.
+            field.AddComponent<Gadgets.AutoKeyboardPopUp>().inputField = dialog.Input;
             dialog.PriceRow = Widgets.Row(
                 Widgets.Text(out dialog.PriceLabel, "", TextRole.Heading, Alignment.Right),
                 Widgets.Icon(KitSprites.Icon(Currency.Gems), 64));

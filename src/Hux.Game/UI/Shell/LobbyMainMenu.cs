@@ -536,6 +536,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         menu.BattleButton = Look.Place<Button>(Widgets.Button(Role.Main, Look.T("Hux/BATTLE"), out _), content,
             new Vector2(0.5f, 0), new Vector2(0, BattleButtonBottom), new Vector2(600, BattleButtonHeight), new Vector2(0.5f, 0));
         BattleShine(menu.BattleButton);
+        // Going to battle is the press a player should feel in the hand.
+        menu.BattleButton.SceneObject.AddComponent<Services.Haptics.EventTriggerHapticFeedback>().impactStyle = Services.Haptics.JqHaptics.ImpactStyle.Medium;
         menu.BattleNote = Look.Place<Label>(Widgets.Text(Look.T("Hux/BATTLE_LOCKED"), TextRole.Caption), content,
             new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(800, 64), new Vector2(0.5f, 0));
         DesertionBan(menu, content);

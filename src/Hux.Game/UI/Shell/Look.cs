@@ -47,7 +47,10 @@ internal static class Look
         where TWindow : BaseWindow, new()
     {
         var root = Window(sortingOrder, out TWindow window, out var content);
-        Put(Kit.Kit.Dialog(children(window)), content);
+        var dialog = Put(Kit.Kit.Dialog(children(window)), content);
+        // The page behind goes out of focus and fades in with the dialog. Added once the veil is in the
+        // window, so that it finds the window when the window first shows.
+        dialog.Transform.Find("Veil")?.SceneObject.AddComponent<Gadgets.PanelBackgroundAnimator>();
         return root;
     }
 

@@ -24,7 +24,7 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
 {
     public const string SfxMutedKey = "gameMuted", MusicMutedKey = "musicMuted", LanguageKey = "LANGUAGE";
 
-    public Button? MusicButton, SfxButton, CloseButton, CopyButton, CreditsButton, TermsButton, PrivacyButton, SupportMailButton, ReportButton, HelpButton;
+    public Button? MusicButton, SfxButton, CloseButton, CopyButton, CreditsButton, TermsButton, PrivacyButton, SupportMailButton, ReportButton, HelpButton, MoreGamesButton;
     public Label? MusicLabel, SfxLabel, supportIdLabel;
     public Toggle[] LanguageTabs = [];
     public string[] LanguageCodes = [];
@@ -89,6 +89,12 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         SupportMailButton?.OnClick.AddListener(OnSendSupportEmailClicked);
         ReportButton?.OnClick.AddListener(AskForSupport);
         HelpButton?.OnClick.AddListener(() => HelpButton.GetComponent<Gadgets.OpenFeedback>()?.OnButtonPress());
+        if (MoreGamesButton?.GetComponent<Gadgets.OpenURL>() is { } link)
+        {
+            link.URL = World.Get<ServiceSettings>().CrossPromotionUrl;
+            MoreGamesButton.OnClick.AddListener(link.OnClick);
+            MoreGamesButton.SceneObject.SetActive(link.URL.Length > 0);
+        }
         for (var i = 0; i < LanguageTabs.Length; i++)
         {
             var code = LanguageCodes[i];
@@ -206,9 +212,10 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
                 Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/SUPPORT_MAIL"), out dialog.SupportMailButton), Widgets.Button(Role.Neutral, Look.T("Hux/REPORT_PROBLEM"), out dialog.ReportButton)),
                 Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/TERMS_OF_USE"), out dialog.TermsButton), Widgets.Button(Role.Neutral, Look.T("Hux/PRIVACY"), out dialog.PrivacyButton)),
                 Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/SUPPORT_FAQ_TITLE"), out dialog.HelpButton), Widgets.Button(Role.Neutral, Look.T("Hux/CREDITS"), out dialog.CreditsButton)),
-                Widgets.Row(Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out dialog.CloseButton)),
+                Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/MORE_GAMES"), out dialog.MoreGamesButton), Widgets.Button(Role.Confirm, Look.T("Hux/CLOSE"), out dialog.CloseButton)),
             ];
             dialog.HelpButton.SceneObject.AddComponent<Gadgets.OpenFeedback>();
+            dialog.MoreGamesButton.SceneObject.AddComponent<Gadgets.OpenURL>();
             dialog.MusicLabel = dialog.MusicButton.GetComponentInChildren<Label>(includeInactive: true);
             dialog.SfxLabel = dialog.SfxButton.GetComponentInChildren<Label>(includeInactive: true);
             dialog.LanguageImage = flag.GetComponent<Image>();

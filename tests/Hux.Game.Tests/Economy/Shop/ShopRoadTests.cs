@@ -159,6 +159,27 @@ public sealed class ShopRoadTests
     }
 
     [Fact]
+    public async Task A_pack_chosen_on_the_membership_screen_holds_its_welcome_rubies_while_the_store_asks_and_pays_them_once()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        client.Tap("VIP");
+        var popup = client.Shown<VipPurchasePopup>();
+        Assert.False(VipMembershipManager.HasInitialPayout);
+        client.Tap((Hux.Engine.UI.RectTransform)popup._vipPack14DayLabel!.Transform.Parent!);
+        client.Shown<TestStoreDialog>();
+        Assert.True(VipMembershipManager.HasInitialPayout);
+        Assert.Equal(Hux.Game.GameData.GameConfig.VIP_INITIAL_GEM_PAYOUT_TWO_WEEKS, VipMembershipManager.InitialPayoutAmount);
+        Confirm(client);
+        client.Shown<VipBoughtCongratulationsPanel>();
+        client.Seconds(1);
+        client.Tap("Claim");
+        client.Seconds(1);
+        client.Settle();
+        AssertEqualToBackend(rig);
+    }
+
+    [Fact]
     public async Task The_record_read_again_before_the_membership_congratulation_is_claimed_does_not_count_its_welcome_rubies_twice()
     {
         await using var rig = await Rig.StartAsync();

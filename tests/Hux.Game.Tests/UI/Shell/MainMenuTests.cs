@@ -289,6 +289,35 @@ public class MainMenuTests
     }
 
     [Fact]
+    public async Task The_rename_dialog_takes_the_keys_as_it_opens_over_a_veil_that_fades_in_with_it()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        client.Tap(ShellLinks.Current.GetPlayerName());
+        client.Shown<Hux.Game.Social.PlayerProfileDialog>();
+        client.Tap("Change name");
+        var dialog = ChangeNameDialog.Instance!;
+        var veil = dialog.SceneObject.GetComponentsInChildren<Hux.Game.UI.Shell.Gadgets.PanelBackgroundAnimator>(includeInactive: true).Single();
+        client.Seconds(0.15);
+        // Before the dialog shows, its veil waits, unseen, with no picture of the page taken.
+        Assert.Equal(0f, veil.FadeGroup!.Alpha);
+        Assert.Null(veil.Backdrop!.Capture);
+        client.Seconds(0.5);
+        Assert.InRange(veil.FadeGroup.Alpha, 0.3f, 0.95f);
+        Assert.True(veil.Backdrop.Capture is { Pending: true });
+        client.Seconds(1);
+        Assert.Equal(1f, veil.FadeGroup.Alpha);
+
+        // No tap on the field: the keys go into it at once.
+        var keyboard = client.World.Input.Keyboard ?? throw new Xunit.Sdk.XunitException("The field did not take the keys.");
+        keyboard.Text = "Major Tom";
+        client.Frames(2);
+        Assert.Equal("Major Tom", dialog.Input!.Text);
+        client.Press(Hux.Engine.Input.Key.Enter);
+        client.WaitFor<TopMenu>(_ => ShellLinks.Current.GetPlayerName() == "Major Tom");
+    }
+
+    [Fact]
     public async Task A_new_name_shows_in_the_top_bar_and_survives_a_restart()
     {
         await using var rig = await Rig.StartAsync();
@@ -366,6 +395,19 @@ public class MainMenuTests
         Assert.Equal(widest, label.Text);
         Assert.Single(label.Lines);
         Assert.True(label.Lines[0].Width <= label.RectTransform.Width + 0.5f, $"{label.Lines[0].Width} in {label.RectTransform.Width}");
+    }
+
+    [Fact]
+    public async Task The_battle_button_is_felt_as_it_is_pressed()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        var felt = new List<(Hux.Game.Services.Haptics.JqHaptics.HapticsType, int)>();
+        client.World.Run(() => Hux.Game.Services.Haptics.JqHaptics.Requested += (type, style) => felt.Add((type, style)));
+        client.World.Input.SetPointer(((Hux.Engine.UI.RectTransform)LobbyMainMenu.Instance!.BattleButton!.Transform).WorldRect.Center, pressed: true);
+        client.Frames();
+        // Felt on the press itself, before the button's click.
+        Assert.Equal([(Hux.Game.Services.Haptics.JqHaptics.HapticsType.Impact, (int)Hux.Game.Services.Haptics.JqHaptics.ImpactStyle.Medium)], felt);
     }
 
     [Fact]

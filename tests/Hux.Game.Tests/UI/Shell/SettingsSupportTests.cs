@@ -69,4 +69,24 @@ public class SettingsSupportTests
             Assert.NotNull(SettingsDialog.Instance);
         }
     }
+
+    [Fact]
+    public async Task More_games_opens_the_makers_page_in_the_browser_and_is_not_offered_without_one()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        client.Tap("Settings");
+        client.Seconds(0.6);
+        client.Tap("More games");
+        var opened = ((RecordingUrlOpener)client.World.Platform.UrlOpener).Opened;
+        Assert.Equal(["https://hux.example/games"], opened.Select(u => u.AbsoluteUri));
+        client.Tap("Close");
+        client.Seconds(0.6);
+
+        client.World.Set(client.World.Get<Hux.Game.Services.ServiceSettings>() with { CrossPromotionUrl = "" });
+        client.Tap("Settings");
+        client.Seconds(0.6);
+        Assert.True(client.Sees("Close"));
+        Assert.False(client.Sees("More games"));
+    }
 }
