@@ -32,12 +32,21 @@ public sealed class SampleGameRoom : Component
         var samples = KivSamples.Current;
         new ConnectionToMaster(kiv, samples.MasterIp, samples.MasterPort).Start();
         kiv.Connection.AddConnectionListener(Register);
-        kiv.Connection.Disconnected += () => World.Quit();
+        kiv.Connection.Disconnected += OnDisconnected;
+    }
+
+    bool hadMaster;
+
+    // An attempt that is refused or runs out of time is tried again; only losing a standing connection ends the game.
+    void OnDisconnected()
+    {
+        if (hadMaster) World.Quit();
     }
 
     void Register()
     {
         var kiv = SampleLook.Kiv;
+        hadMaster = true;
         kiv.Connection.RemoveConnectionListener(Register);
         kiv.Security.RequestPermissionLevel(KivSamples.Current.ServerKey, (_, error) =>
         {
