@@ -26,6 +26,31 @@ public sealed partial class KillTests(Xunit.Abstractions.ITestOutputHelper outpu
 
     static BackendProcess Backend() => new BackendProcess(Program, Path.Combine(Path.GetTempPath(), "hux-kill-" + Guid.NewGuid().ToString("N"))).Start();
 
+    // The ports are handed out free, but another program on the machine can take one before the backend
+    // binds it; the other program must then not be taken for the backend.
+    [Fact]
+    public async Task A_backend_whose_port_was_taken_before_it_listened_serves_on_fresh_ports()
+    {
+        using var backend = new BackendProcess(Program, Path.Combine(Path.GetTempPath(), "hux-kill-" + Guid.NewGuid().ToString("N")));
+        var taken = backend.Port;
+        var squatter = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, taken);
+        squatter.Start();
+        try
+        {
+            backend.Start();
+            Assert.NotEqual(taken, backend.Port);
+            Assert.True(backend.Running, backend.UnaskedEnd);
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+            // The program itself answers; a port held by another would take the request and never reply.
+            var reply = await http.PostAsync(backend.Address + "/v1.0.0/version", new StringContent("{}"));
+            Assert.True((int)reply.StatusCode < 500, reply.StatusCode.ToString());
+        }
+        finally
+        {
+            squatter.Stop();
+        }
+    }
+
     [Fact]
     public void The_backend_killed_right_after_the_results_showed_keeps_the_result()
     {

@@ -16,7 +16,8 @@ public sealed class BackendProcess : IDisposable
     static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(90);
 
     readonly string program;
-    readonly int masterPort;
+    int masterPort;
+    bool started;
     readonly string? database;
     readonly ConcurrentQueue<string> tail = new();
     Process? process;
@@ -45,7 +46,7 @@ public sealed class BackendProcess : IDisposable
     /// <summary>The key the backend checks the test store's receipts with; the clients sign with it too.</summary>
     public string ServerKey { get; }
 
-    public int Port { get; }
+    public int Port { get; private set; }
 
     public string Address => $"http://127.0.0.1:{Port}";
 
@@ -54,10 +55,34 @@ public sealed class BackendProcess : IDisposable
 
     public bool Running => process is { HasExited: false };
 
-    /// <summary>Starts the program and waits until the backend takes connections.</summary>
+    /// <summary>
+    /// Starts the program and waits until it says it serves. A port handed out as free can be taken by another
+    /// program before this one binds it; on the first start the program then gets fresh ports and starts again.
+    /// A restart keeps its ports, since its clients know them.
+    /// </summary>
     public BackendProcess Start()
     {
         if (Running) return this;
+        for (var attempt = 1; ; attempt++)
+        {
+            var failure = TryStart();
+            if (failure is null)
+            {
+                started = true;
+                return this;
+            }
+            if (started || attempt >= PortAttempts || !failure.Contains("address already in use", StringComparison.OrdinalIgnoreCase))
+                throw new InvalidOperationException(failure);
+            Port = FreePort();
+            masterPort = FreePort();
+        }
+    }
+
+    const int PortAttempts = 3;
+
+    /// <summary>Starts the program; null once it says it serves, else why it did not.</summary>
+    string? TryStart()
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
@@ -71,27 +96,52 @@ public sealed class BackendProcess : IDisposable
         ];
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         killing = false;
-        var started = Process.Start(start) ?? throw new InvalidOperationException("The backend's program did not start.");
-        process = started;
-        started.OutputDataReceived += (_, line) => Keep(line.Data);
-        started.ErrorDataReceived += (_, line) => Keep(line.Data);
-        started.EnableRaisingEvents = true;
-        started.Exited += (_, _) =>
+        UnaskedEnd = "";
+        tail.Clear();
+        var serving = new ManualResetEventSlim();
+        var launched = Process.Start(start) ?? throw new InvalidOperationException("The backend's program did not start.");
+        process = launched;
+        // The program's one line once everything listens: "Serving: …" for --serve, "Backend on …" alone.
+        launched.OutputDataReceived += (_, line) =>
         {
-            if (killing) return;
-            started.WaitForExit();
-            UnaskedEnd = $"the backend on port {Port} ended by itself with {started.ExitCode} at {DateTime.UtcNow:HH:mm:ss}; its last lines:\n{string.Join("\n", tail)}";
+            Keep(line.Data);
+            if (line.Data is { } text && (text.StartsWith("Serving: ", StringComparison.Ordinal) || text.StartsWith("Backend on ", StringComparison.Ordinal))) serving.Set();
         };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        var clock = Stopwatch.StartNew();
-        while (!Listening())
+        launched.ErrorDataReceived += (_, line) => Keep(line.Data);
+        launched.EnableRaisingEvents = true;
+        launched.Exited += (_, _) =>
         {
-            if (process.HasExited) throw new InvalidOperationException($"The backend's program exited with {process.ExitCode} while starting.");
-            if (clock.Elapsed > StartLimit) throw new TimeoutException($"The backend did not listen within {StartLimit.TotalSeconds} s.");
-            Thread.Sleep(50);
+            if (killing || !ReferenceEquals(process, launched)) return;
+            launched.WaitForExit();
+            UnaskedEnd = $"the backend on port {Port} ended by itself with {launched.ExitCode} at {DateTime.UtcNow:HH:mm:ss}; its last lines:\n{string.Join("\n", tail)}";
+        };
+        launched.BeginOutputReadLine();
+        launched.BeginErrorReadLine();
+        var clock = Stopwatch.StartNew();
+        while (!serving.Wait(50))
+        {
+            if (launched.HasExited)
+            {
+                launched.WaitForExit();
+                var why = $"The backend's program exited with {launched.ExitCode} while starting on port {Port}:\n{string.Join("\n", tail)}";
+                ForgetProcess();
+                return why;
+            }
+            if (clock.Elapsed > StartLimit)
+            {
+                Kill();
+                throw new TimeoutException($"The backend did not serve within {StartLimit.TotalSeconds} s; its last lines:\n{string.Join("\n", tail)}");
+            }
         }
-        return this;
+        return null;
+    }
+
+    void ForgetProcess()
+    {
+        killing = true;
+        process?.Dispose();
+        process = null;
+        UnaskedEnd = "";
     }
 
     /// <summary>Ends the program and everything it started at once: no shutdown runs.</summary>
@@ -127,22 +177,6 @@ public sealed class BackendProcess : IDisposable
         if (line is null) return;
         tail.Enqueue(line);
         while (tail.Count > 30) tail.TryDequeue(out _);
-    }
-
-    bool Listening()
-    {
-        using var probe = new TcpClient();
-        try
-        {
-            probe.Connect(IPAddress.Loopback, Port);
-            // A probe of a port nobody listens on yet may be given that very port as its own end and so meet
-            // itself; it then holds the port the backend is about to take.
-            return ((IPEndPoint)probe.Client.LocalEndPoint!).Port != Port;
-        }
-        catch (SocketException)
-        {
-            return false;
-        }
     }
 
     static int FreePort()
