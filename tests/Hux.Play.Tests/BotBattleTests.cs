@@ -61,6 +61,23 @@ public sealed class BotBattleTests(ITestOutputHelper output)
         Assert.Equal(medals, ProfileManager.PlayerMedals.Value);
     }
 
+    /// <summary>The player's program hosts the bot battle: it asks for the player's energy again once the backend has opened the match.</summary>
+    [Fact]
+    public async Task A_bot_battle_asks_for_the_players_energy_again_once_the_backend_has_opened_it()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        Energy.JustRead();
+        client.Seconds(1);
+        Assert.False(Energy.IsLoading);
+
+        client.Tap("Battle");
+        client.WaitFor<MatchManager>(m => m.matchId.Length > 0, seconds: 60);
+        client.Frames(2);
+        Assert.True(Energy.IsLoading, "the energy was not asked for again");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

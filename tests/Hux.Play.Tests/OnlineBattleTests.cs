@@ -264,6 +264,17 @@ public sealed class OnlineBattleTests : IAsyncLifetime
             });
     }
 
+    /// <summary>Once the battle server has opened the match with the backend, each player's program asks for its energy again.</summary>
+    [Fact]
+    public async Task Each_players_energy_is_asked_for_again_once_the_battle_server_has_opened_the_match()
+    {
+        await Serve(asForOtherMachines: false);
+        using var first = Player();
+        using var second = Player();
+        IntoBattle(first, second, atMenu: player => On(player, Energy.JustRead));
+        RunBoth(first, second, () => On(first, () => Energy.IsLoading) && On(second, () => Energy.IsLoading), seconds: 30);
+    }
+
     static void Rename(GameClient player, string name)
     {
         var current = On(player, () => Hux.Game.UI.Shell.ShellLinks.Current.GetPlayerName());

@@ -51,6 +51,9 @@ public sealed class StaminaManager : Component
 
     public float timer => _timer;
 
+    /// <summary>Whether a load of the energy is on its way; another load is not started until it is answered.</summary>
+    public bool IsLoading => _requesting;
+
     protected override void OnStart()
     {
         var state = World.Get<State>();

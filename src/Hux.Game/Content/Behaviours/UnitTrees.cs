@@ -160,8 +160,9 @@ public static class UnitTrees
         HoldSection(),
         Walk());
 
+    // A gun without a turret swings its whole carriage round until the target lies in its cone.
     static Node Artillery() => Gated(
-        Sequence(new FindAttackTarget(), new Halt(), new SlerpLookAt { lockY = true }, TurretReady(), new Shoot(), new WaitForNextShot()),
+        Sequence(new FindAttackTarget(), new Halt(), new TurnUntilReady(new SlerpLookAt { lockY = true }, TurretReady()), new Shoot(), new WaitForNextShot()),
         Walk());
 
     static Node SelfDestructor() => Gated(
@@ -528,3 +529,13 @@ public sealed class NothingToRush : Conditional
         return true;
     }
 }
+
+/// <summary>
+/// Steps a turn on every tick while an aim waits for the gun to bear, and ends as the aim does; fails when the
+/// turn finds nothing to turn to. In a plain sequence the turn would step once and the aim would wait for ever.
+/// </summary>
+public sealed class TurnUntilReady(Node turn, Node aim) : Composite([turn, aim])
+{
+    protected override TaskStatus OnUpdate() => Tick(children[0]) == TaskStatus.Failure ? TaskStatus.Failure : Tick(children[1]);
+}
+

@@ -129,3 +129,53 @@ public sealed class BomberTreeTests : IDisposable
         Assert.All(shots, shot => Assert.NotNull(shot.GetComponent<Hux.Game.Battle.Units.Explosives.Bomb>()));
     }
 }
+
+/// <summary>The game's own guns without a turret, with their tree, in range of an enemy squad on a field of ground.</summary>
+public sealed class ArtilleryTreeTests : IDisposable
+{
+    readonly Hux.Game.Tests.Battle.Deployment.Squads.SquadRig rig = Hux.Game.Tests.Battle.Deployment.Squads.SquadRig.Host();
+
+    public ArtilleryTreeTests() => rig.Within(rig.Server, () =>
+    {
+        UnitTrees.Install(rig.Server);
+        var battle = rig.Server.Get<BattleView>();
+        battle.Exists = static () => true;
+        battle.MatchStarted = static () => true;
+        var ground = new Hux.Engine.Scenes.SceneObject("Ground") { Layer = Hux.Engine.Physics.PhysicsLayers.Ground };
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<Hux.Engine.Physics.BoxCollider>().Size = new Vector3(100f, 1f, 60f);
+    });
+
+    public void Dispose() => rig.Dispose();
+
+    // The squad stands square to the gun's side: the gun must swing its carriage round before it bears. The rocket
+    // truck's volley is one rocket from each of its four rails.
+    [Theory]
+    [InlineData(CharacterManager.SquadTypes.CARD_MISSILE_TRUCK, 4)]
+    [InlineData(CharacterManager.SquadTypes.CARD_HOWITZER, 1)]
+    public void A_gun_swings_round_to_an_enemy_squad_at_its_side_and_its_shots_land_on_the_squad(CharacterManager.SquadTypes card, int volley)
+    {
+        var target = new Vector3(10f, 0f, 0f);
+        var enemies = rig.DeployUnits(CharacterManager.SquadTypes.CARD_SQUAD, 1, target);
+        var gun = rig.DeployUnits(card, 0, new Vector3(-10f, 0f, 0f)).characters[0];
+        rig.Within(rig.Server, () => gun.characterRank.Value = 1);
+        var full = enemies.characters.Sum(c => c.Health);
+
+        var shots = new HashSet<Hux.Engine.Scenes.SceneObject>();
+        var landed = new List<Vector3>();
+        rig.StepUntil(() =>
+        {
+            rig.Within(rig.Server, () =>
+            {
+                foreach (var shot in rig.Server.Scenes.FindAll<Hux.Game.Battle.Units.Projectiles.Grenade>())
+                    if (shots.Add(shot.SceneObject)) shot.Exploded += at => landed.Add(at);
+            });
+            return landed.Count >= volley && enemies.characters.Sum(c => c.Health) < full;
+        }, seconds: 20);
+
+        Assert.Equal(volley, shots.Count);
+        Assert.All(landed, at => Assert.InRange(Hux.Foundation.Helpers.ToolKit.Distance2D(at, target), 0f, 8f));
+    }
+}
+
+
