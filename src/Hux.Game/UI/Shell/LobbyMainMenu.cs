@@ -27,6 +27,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     public Label? TrophyLabel;
     public Label? BattleNote, playerNameInput, PlayerRankLabel, MedalsCountLabel, MedalsToNextLabel;
     public Image? currentOfficerImage, ClassShieldBackground;
+    /// <summary>The officer plate's pick of the five: the deck's officer, whom the menu taps report.</summary>
+    public Buttons.ChangeOfficer? OfficerChoice;
     public Label? playerCompanyLabel;
 
     /// <summary>The plate that asks whether the player enjoys the game, with its two answers.</summary>
@@ -189,7 +191,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     public void SetCurrentOfficerImage()
     {
         shownOfficer = ProfileManager.PlayersActiveOfficer;
-        if (currentOfficerImage is not null) currentOfficerImage.SpriteName = BattleSprites.OfficerIcon(shownOfficer.Value, own: true);
+        var chosen = OfficerChoice?.Change(shownOfficer.Value);
+        if (currentOfficerImage is not null) currentOfficerImage.SpriteName = chosen?.Sprite ?? BattleSprites.OfficerIcon(shownOfficer.Value, own: true);
     }
 
     // The menu's pictures once they are in place; the shield is drawn again when they are replaced.
@@ -363,6 +366,9 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         toArmy.Button = menu.OfficerButton;
         toArmy.ChangeToPanel = Panel.ArmyPanel;
         toArmy.SoundToPlay = Services.Audio.AudioManager.instance?.click;
+        menu.OfficerChoice = plate.SceneObject.AddComponent<Buttons.ChangeOfficer>();
+        foreach (var officer in Enum.GetValues<OfficerType>().Where(t => t is >= OfficerType.ROY_HALDEN and < OfficerType.LAST_ITEM))
+            menu.OfficerChoice.Officers.Add(Buttons.ChangeOfficer.Entry(officer, null));
         menu.currentOfficerImage = Look.Place<Image>(Widgets.Icon(BattleSprites.OfficerIcon(OfficerType.ROY_HALDEN, own: true), 120), plate,
             new Vector2(0.5f), Vector2.Zero, new Vector2(120, 120));
     }
