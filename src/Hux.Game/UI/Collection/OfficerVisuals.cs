@@ -114,7 +114,10 @@ public sealed class OfficerVisualList : Component
         element.PreferredWidth = 1;
         element.MinWidth = 1;
         element.PreferredHeight = element.MinHeight = 72;
+        // The words take the room the portrait leaves, however short the officer's name.
+        Widgets.Prefer((RectTransform)words.Transform);
         var entry = Widgets.Row(portrait.SceneObject, words);
+        Widgets.Prefer((RectTransform)entry.Transform);
         entry.GetComponent<HorizontalLayout>()!.ChildAlignment = Alignment.Left;
         entry.Name = "Officer";
         var description = entry.AddComponent<OfficerDescription>();

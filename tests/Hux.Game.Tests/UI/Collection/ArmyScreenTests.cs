@@ -334,6 +334,8 @@ public sealed class ArmyScreenTests
         Assert.Equal(ChangeOfficer.Officer.Voster, ChangeOfficer.CurrentOfficer);
         Assert.Equal([OfficerType.VOSTER], menu.officerVisuals!.officerVisuals.Where(v => v.SceneObject.ActiveSelf).Select(v => v.Type));
         client.Settle();
+        // His line has the room his short name leaves.
+        Assert.False(menu.officerVisuals.officerDescriptions.Single(d => d.SceneObject.Name == "VOSTER").Label!.Overflows);
 
         client.Tap("Home");
         client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true });
