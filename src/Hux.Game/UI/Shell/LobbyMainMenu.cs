@@ -367,7 +367,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         toArmy.ChangeToPanel = Panel.ArmyPanel;
         toArmy.SoundToPlay = Services.Audio.AudioManager.instance?.click;
         menu.OfficerChoice = plate.SceneObject.AddComponent<Buttons.ChangeOfficer>();
-        foreach (var officer in Enum.GetValues<OfficerType>().Where(t => t is >= OfficerType.ROY_HALDEN and < OfficerType.LAST_ITEM))
+        // A deck without an officer is told as none.
+        foreach (var officer in Enum.GetValues<OfficerType>().Where(t => t < OfficerType.LAST_ITEM))
             menu.OfficerChoice.Officers.Add(Buttons.ChangeOfficer.Entry(officer, null));
         menu.currentOfficerImage = Look.Place<Image>(Widgets.Icon(BattleSprites.OfficerIcon(OfficerType.ROY_HALDEN, own: true), 120), plate,
             new Vector2(0.5f), Vector2.Zero, new Vector2(120, 120));

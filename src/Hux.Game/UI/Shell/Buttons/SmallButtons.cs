@@ -154,9 +154,9 @@ public sealed class ChangeOfficer : Component
     public static OfficerType TypeOf(Officer officer) =>
         officer is > Officer.None and <= Officer.Mirela ? (OfficerType)((int)officer - 1) : OfficerType.NONE;
 
-    /// <summary>An officer's entry: his name as the cards give it, his own badge, and what shows him.</summary>
+    /// <summary>An officer's entry: his name as the cards give it, his own badge, and what shows him. NONE has no name.</summary>
     public static OfficerData Entry(OfficerType type, SceneObject? shows) =>
-        new(Of(type), Look.T("Cards/" + type), Battle.Presentation.BattleSprites.OfficerIcon(type, own: true), shows);
+        new(Of(type), Of(type) == Officer.None ? "" : Look.T("Cards/" + type), Battle.Presentation.BattleSprites.OfficerIcon(type, own: true), shows);
 
     public void Change(int officerInList)
     {
@@ -169,7 +169,7 @@ public sealed class ChangeOfficer : Component
     /// <summary>Chooses the entry of an officer; null when the list has none for him.</summary>
     public OfficerData? Change(OfficerType type)
     {
-        var index = Officers.FindIndex(o => o.OfficerEnum == Of(type) && o.OfficerEnum != Officer.None);
+        var index = Officers.FindIndex(o => o.OfficerEnum == Of(type));
         if (index < 0) return null;
         Change(index);
         return Officers[index];
