@@ -47,8 +47,6 @@ public sealed class ReachedTests(ITestOutputHelper output)
         ["Hux.Game.Session.TesselGameRoom"] = OnlineRoad,
         ["Hux.Game.Session.TesselGameTerminator"] = OnlineRoad,
         ["Hux.Game.Session.TesselRoomConnector"] = OnSampleScenes,
-        ["Hux.Game.UI.Shell.Buttons.ChangeOfficer"] = "on no screen: its list knows two of the five officers and nothing reads its pick; the home plate and the army show the deck's officer of all five",
-        ["Hux.Game.UI.Shell.Buttons.MainMenuRowOffset"] = "on no row: the screen the game sees is always 1080 by 1920, letterboxed in the window, so a home row would never move",
         ["Hux.Game.UI.Shell.Gadgets.SubCanvasDrawOrder"] = "on no object: no window names one, and no canvas of the screens sits inside another that it must draw above; the tutorial's arrow, the one such canvas, sets its own order against its window",
     }.ToImmutableDictionary();
 

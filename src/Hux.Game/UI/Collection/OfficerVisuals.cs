@@ -9,6 +9,7 @@ using Hux.Engine.UI.Text;
 using Hux.Game.GameData;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
+using Hux.Game.UI.Shell.Buttons;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.UI.Collection;
@@ -25,12 +26,16 @@ public sealed class OfficerVisualList : Component
     public readonly List<OfficerDescription> officerDescriptions = [];
     public readonly List<OfficerVisual> officerVisuals = [];
 
+    /// <summary>Which entry shows: choosing one makes him the player's current officer.</summary>
+    public ChangeOfficer? Choice;
+
     /// <summary>Builds the entries afresh from the catalogue, all hidden.</summary>
     public void SetOfficers()
     {
         foreach (var visual in officerVisuals) visual.SceneObject.Destroy();
         officerDescriptions.Clear();
         officerVisuals.Clear();
+        Choice?.Officers.Clear();
         if (EntryTemplate is null) return;
         foreach (var officer in OfficerManager.OfficerStats)
         {
@@ -43,6 +48,7 @@ public sealed class OfficerVisualList : Component
             visual.SetVisuals(officer.Type);
             description.SetDescription(officer.Type);
             entry.SetActive(false);
+            Choice?.Officers.Add(ChangeOfficer.Entry(officer.Type, entry));
         }
     }
 
@@ -57,15 +63,12 @@ public sealed class OfficerVisualList : Component
     public OfficerDescription? Show(OfficerType officerType)
     {
         if (officerVisuals.Count == 0) SetOfficers();
-        OfficerDescription? shown = null;
-        for (var i = 0; i < officerVisuals.Count; i++)
-        {
-            var on = officerVisuals[i].Type == officerType;
-            officerVisuals[i].SceneObject.SetActive(on);
-            if (!on) continue;
-            shown = officerDescriptions[i];
-            shown.SetDescription(officerType);
-        }
+        if (Choice?.Change(officerType) is null)
+            foreach (var visual in officerVisuals) visual.SceneObject.SetActive(visual.Type == officerType);
+        var index = officerVisuals.FindIndex(v => v.Type == officerType);
+        if (index < 0) return null;
+        var shown = officerDescriptions[index];
+        shown.SetDescription(officerType);
         return shown;
     }
 
@@ -76,6 +79,7 @@ public sealed class OfficerVisualList : Component
         root.Name = "Officer Visuals";
         root.GetComponent<HorizontalLayout>()!.ChildAlignment = Alignment.Left;
         list = root.AddComponent<OfficerVisualList>();
+        list.Choice = root.AddComponent<ChangeOfficer>();
         list.EntryTemplate = Entry();
         ((RectTransform)list.EntryTemplate.Transform).SetParent((RectTransform)root.Transform, false);
         list.EntryTemplate.SetActive(false);
@@ -110,7 +114,10 @@ public sealed class OfficerVisualList : Component
         element.PreferredWidth = 1;
         element.MinWidth = 1;
         element.PreferredHeight = element.MinHeight = 72;
+        // The words take the room the portrait leaves, however short the officer's name.
+        Widgets.Prefer((RectTransform)words.Transform);
         var entry = Widgets.Row(portrait.SceneObject, words);
+        Widgets.Prefer((RectTransform)entry.Transform);
         entry.GetComponent<HorizontalLayout>()!.ChildAlignment = Alignment.Left;
         entry.Name = "Officer";
         var description = entry.AddComponent<OfficerDescription>();

@@ -27,6 +27,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     public Label? TrophyLabel;
     public Label? BattleNote, playerNameInput, PlayerRankLabel, MedalsCountLabel, MedalsToNextLabel;
     public Image? currentOfficerImage, ClassShieldBackground;
+    /// <summary>The officer plate's pick of the five: the deck's officer, whom the menu taps report.</summary>
+    public Buttons.ChangeOfficer? OfficerChoice;
     public Label? playerCompanyLabel;
 
     /// <summary>The plate that asks whether the player enjoys the game, with its two answers.</summary>
@@ -189,7 +191,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     public void SetCurrentOfficerImage()
     {
         shownOfficer = ProfileManager.PlayersActiveOfficer;
-        if (currentOfficerImage is not null) currentOfficerImage.SpriteName = BattleSprites.OfficerIcon(shownOfficer.Value, own: true);
+        var chosen = OfficerChoice?.Change(shownOfficer.Value);
+        if (currentOfficerImage is not null) currentOfficerImage.SpriteName = chosen?.Sprite ?? BattleSprites.OfficerIcon(shownOfficer.Value, own: true);
     }
 
     // The menu's pictures once they are in place; the shield is drawn again when they are replaced.
@@ -363,6 +366,10 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         toArmy.Button = menu.OfficerButton;
         toArmy.ChangeToPanel = Panel.ArmyPanel;
         toArmy.SoundToPlay = Services.Audio.AudioManager.instance?.click;
+        menu.OfficerChoice = plate.SceneObject.AddComponent<Buttons.ChangeOfficer>();
+        // A deck without an officer is told as none.
+        foreach (var officer in Enum.GetValues<OfficerType>().Where(t => t < OfficerType.LAST_ITEM))
+            menu.OfficerChoice.Officers.Add(Buttons.ChangeOfficer.Entry(officer, null));
         menu.currentOfficerImage = Look.Place<Image>(Widgets.Icon(BattleSprites.OfficerIcon(OfficerType.ROY_HALDEN, own: true), 120), plate,
             new Vector2(0.5f), Vector2.Zero, new Vector2(120, 120));
     }
@@ -445,16 +452,16 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     const float GoalsBottom = 790;
 
     /// <summary>Trophies and leaders beside the logo on the left, achievements and news on the right; the daily tournament and VIP flank Battle.</summary>
-    static void SideButtons(LobbyMainMenu menu, RectTransform content)
+    static void SideButtons(LobbyMainMenu menu, RectTransform content, RectTransform[] rows)
     {
         var topLeft = new Vector2(0, 1);
         var topRight = new Vector2(1, 1);
-        menu.TrophyButton = LockedButton(content, "shell/trophy", "", topLeft, new Vector2(40, -344), out menu.TrophyLabel);
-        menu.LeaderboardButton = LockedButton(content, "shell/leaderboard", Look.T("Hux/LEADERBOARD"), topLeft, new Vector2(40, -504), out _);
-        menu.MedalsButton = LockedButton(content, "shell/achievements", Look.T("Hux/ACHIEVEMENTS"), topRight, new Vector2(-40, -344), out _);
+        menu.TrophyButton = LockedButton(rows[1], "shell/trophy", "", topLeft, new Vector2(40, -344), out menu.TrophyLabel);
+        menu.LeaderboardButton = LockedButton(rows[2], "shell/leaderboard", Look.T("Hux/LEADERBOARD"), topLeft, new Vector2(40, -504), out _);
+        menu.MedalsButton = LockedButton(rows[1], "shell/achievements", Look.T("Hux/ACHIEVEMENTS"), topRight, new Vector2(-40, -344), out _);
         Unlock(menu.MedalsButton, OnAwards);
         Progression.Achievements.AwardsBadge.Pin(menu.MedalsButton);
-        menu.NewsButton = LockedButton(content, "shell/news", Look.T("Hux/NEWS"), topRight, new Vector2(-40, -504), out _, locked: false);
+        menu.NewsButton = LockedButton(rows[2], "shell/news", Look.T("Hux/NEWS"), topRight, new Vector2(-40, -504), out _, locked: false);
         menu.NewsButton.OnClick.AddListener(Social.News.Show);
         menu.NewsBadge = Widgets.Badge(out menu.NewsCount);
         Look.Place(menu.NewsBadge, menu.NewsButton.Transform, new Vector2(1, 1), new Vector2(10, 10), new Vector2(60, 64), new Vector2(1, 1));
@@ -519,15 +526,31 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
 
     const float ChestRowBottom = 420, BattleButtonBottom = 236, BattleButtonHeight = 170;
 
+    /// <summary>
+    /// A band of the page's upper part, the whole page in size. On a screen taller than the layout each band
+    /// comes down by its share of the extra height, so that they spread out rather than crowd the top.
+    /// </summary>
+    static RectTransform Row(RectTransform content, int index)
+    {
+        var row = Ui.Stretched("Row " + index, content);
+        row.Add<Buttons.MainMenuRowOffset>().rowIndex = index;
+        return row;
+    }
+
     internal static SceneObject Build()
     {
         var root = Look.Window<LobbyMainMenu>(1, out var menu, out var content);
         Look.Backdrop((RectTransform)root.Transform);
-        Look.Place<Image>(Widgets.Icon("shell/logo", 360), content, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(720, 360), new Vector2(0.5f, 1));
+        // The name and settings head the page, above the rows of the logo and the side buttons; the first row is
+        // made last so that it lies over the logo's edge.
+        var rows = new RectTransform[3];
+        rows[1] = Row(content, 1);
+        rows[2] = Row(content, 2);
+        Look.Place<Image>(Widgets.Icon("shell/logo", 360), rows[1], new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(720, 360), new Vector2(0.5f, 1));
         Diorama(content);
         ClassShield(menu, content);
         OfficerPlate(menu, content);
-        SideButtons(menu, content);
+        SideButtons(menu, content, rows);
         RatePlate(menu, content);
         menu.TooltipTemplate = Tooltip;
         TutorialParts(menu, content, BattleButtonBottom, BattleButtonHeight);
@@ -541,7 +564,8 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         menu.BattleNote = Look.Place<Label>(Widgets.Text(Look.T("Hux/BATTLE_LOCKED"), TextRole.Caption), content,
             new Vector2(0.5f, 0), new Vector2(0, 360), new Vector2(800, 64), new Vector2(0.5f, 0));
         DesertionBan(menu, content);
-        menu.PlayerProfileButton = Look.Place<Button>(Widgets.Button(Role.Neutral, "", out _), content,
+        rows[0] = Row(content, 0);
+        menu.PlayerProfileButton = Look.Place<Button>(Widgets.Button(Role.Neutral, "", out _), rows[0],
             new Vector2(0, 1), new Vector2(32, -200), new Vector2(ProfileButtonWidth, 120), new Vector2(0, 1));
         menu.playerNameInput = menu.PlayerProfileButton.GetComponentInChildren<Label>(includeInactive: true);
         // Wide enough for the widest name the rule takes (twenty capital Ws) at the smallest size; wider
@@ -558,7 +582,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         menu.playerCompanyLabel.RichText = false;
         menu.playerCompanyLabel.WordWrap = false;
         menu.playerCompanyLabel.RaycastTarget = false;
-        menu.SettingsButton = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T("Hux/SETTINGS"), out _), content,
+        menu.SettingsButton = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T("Hux/SETTINGS"), out _), rows[0],
             new Vector2(1, 1), new Vector2(-32, -200), new Vector2(300, 120), new Vector2(1, 1));
         foreach (var button in new[] { menu.BattleButton, menu.SettingsButton })
             MenuButton(button, button.GetComponentInChildren<Label>(includeInactive: true));

@@ -8,6 +8,7 @@ using Hux.Game.Profile;
 using Hux.Game.UI.Collection;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
+using Hux.Game.UI.Shell.Buttons;
 using Hux.Testing;
 
 namespace Hux.Game.Tests.UI.Collection;
@@ -315,6 +316,43 @@ public sealed class ArmyScreenTests
         Assert.Equal(OfficerType.VOSTER, PlayerOfficersManager.PlayerBattleDeckOfficer?.Type);
         Assert.Equal(CharacterManager.SquadTypes.CARD_LIGHT_TANK, PlayerUnitsManager._playerunits.First(c => c.Type == CharacterManager.SquadTypes.CARD_LIGHT_TANK).Type);
         Assert.True(PlayerUnitsManager.GetPlayerCard(CharacterManager.SquadTypes.CARD_LIGHT_TANK)!.BattleDeckPosition >= 0);
+    }
+
+    [Fact]
+    public async Task The_officer_chosen_in_the_army_shows_alone_on_its_panel_and_every_menu_tap_from_then_on_names_him()
+    {
+        await using var rig = await Rig.StartAsync();
+        var (client, _) = Seeded(rig, "VOSTER");
+        using var __ = client;
+        Assert.Equal(ChangeOfficer.Officer.Halden, ChangeOfficer.CurrentOfficer);
+        var menu = Army(client);
+        client.Tap("Officers");
+        client.Seconds(1);
+        TapCard(client, menu.collectionOfficerItems.First(t => t.OfficerType == OfficerType.VOSTER));
+        client.Tap("Use");
+        // The pick holds from the tap, and the panel shows him alone.
+        Assert.Equal(ChangeOfficer.Officer.Voster, ChangeOfficer.CurrentOfficer);
+        Assert.Equal([OfficerType.VOSTER], menu.officerVisuals!.officerVisuals.Where(v => v.SceneObject.ActiveSelf).Select(v => v.Type));
+        client.Settle();
+        // His line has the room his short name leaves.
+        Assert.False(menu.officerVisuals.officerDescriptions.Single(d => d.SceneObject.Name == "VOSTER").Label!.Overflows);
+
+        client.Tap("Home");
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true });
+        client.AtRest();
+        client.Tap("Settings");
+        client.World.Run(Hux.Game.Services.Analytics.AnalyticsEventSender.Flush);
+        var tap = File.ReadAllLines(Path.Combine(client.DataFolder, "analytics.jsonl")).Select(l => System.Text.Json.Nodes.JsonNode.Parse(l)!)
+            .Where(e => (string?)e["event"] == "uiInteraction").Last()["parameters"]!.AsArray()
+            .ToDictionary(p => (string)p!["key"]!, p => p!["value"]?.ToString());
+        Assert.Equal(("Settings", "VOSTER", "1"), (tap["UIName"], tap["currentOfficer"], tap["currentOfficerLevel"]));
+
+        // A new run starts at the deck's officer, as the home plate shows him, without the army being opened.
+        client.Restart();
+        client.WaitFor<LobbyMainMenu>(m => m.Canvas is { Enabled: true }, seconds: 30);
+        client.Settle();
+        Assert.Equal(ChangeOfficer.Officer.Voster, ChangeOfficer.CurrentOfficer);
+        Assert.Equal(OfficerVisual.OfficerBadge(OfficerType.VOSTER), LobbyMainMenu.Instance!.currentOfficerImage!.SpriteName);
     }
 
     [Fact]

@@ -410,6 +410,37 @@ public class MainMenuTests
         Assert.Equal([(Hux.Game.Services.Haptics.JqHaptics.HapticsType.Impact, (int)Hux.Game.Services.Haptics.JqHaptics.ImpactStyle.Medium)], felt);
     }
 
+    // The name's row stays at the top; the logo's row comes down by one share of the extra height, the row under it by two.
+    [Theory]
+    [InlineData(1080, 2160, 16f)]
+    [InlineData(1000, 2000, 80f / 15)]
+    [InlineData(1080, 1920, 0f)]
+    // Taller than the layout, but too wide to be a tall screen: the page is fitted by its height and nothing moves.
+    [InlineData(1200, 2000, 0f)]
+    public async Task On_a_tall_screen_the_home_rows_spread_down_by_their_share_of_the_extra_height(int width, int height, float share)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig, world => Hux.Engine.UI.UserInterface.Of(world).ScreenSize = new System.Numerics.Vector2(width, height));
+        var menu = LobbyMainMenu.Instance!;
+        var content = menu.Content!;
+        float Below(Hux.Engine.UI.Controls.Button button) =>
+            (content.WorldRect.Top - ((Hux.Engine.UI.RectTransform)button.Transform).WorldRect.Top) / menu.Canvas!.ScaleFactor;
+        Assert.Equal((200f, 200f), (Below(menu.PlayerProfileButton!), Below(menu.SettingsButton!)), Tolerance);
+        Assert.Equal((344 + share, 344 + share), (Below(menu.TrophyButton!), Below(menu.MedalsButton!)), Tolerance);
+        Assert.Equal((504 + 2 * share, 504 + 2 * share), (Below(menu.LeaderboardButton!), Below(menu.NewsButton!)), Tolerance);
+        // Moved, they still take their taps.
+        client.Tap("News");
+        client.Shown<Hux.Game.Social.News>();
+    }
+
+    static readonly PairTolerance Tolerance = new(0.01f);
+
+    sealed class PairTolerance(float within) : IEqualityComparer<(float, float)>
+    {
+        public bool Equals((float, float) a, (float, float) b) => MathF.Abs(a.Item1 - b.Item1) <= within && MathF.Abs(a.Item2 - b.Item2) <= within;
+        public int GetHashCode((float, float) obj) => 0;
+    }
+
     [Fact]
     public async Task The_officers_portrait_on_the_home_screen_leads_to_the_army_where_the_officer_is_chosen()
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Graphics;
 using Hux.Engine.UI;
@@ -97,21 +96,6 @@ public class MenuButtonTests : IDisposable
         Assert.Equal(Enum.GetValues<Panel>().Order(), Panels.All.Select(p => p.Panel).Order());
         Assert.Equal(Enumerable.Range(0, Panels.Tabs.Length), Panels.Tabs.Select(p => p.Tab!.Place));
         Assert.All(Panels.Tabs, p => Assert.NotEqual(MenuBars.None, p.Bars));
-    }
-
-    [Theory]
-    [InlineData(2160, 2, 32f)]
-    [InlineData(2160, 0, 0f)]
-    [InlineData(1920, 2, 0f)]
-    public void A_home_row_moves_down_on_a_taller_screen_by_its_share_of_the_extra_height(int height, int row, float down)
-    {
-        UserInterface.Of(world).ScreenSize = new Vector2(1080, height);
-        var rect = Ui.Create("Row");
-        rect.SceneObject.SetActive(false);
-        var offset = rect.Add<MainMenuRowOffset>();
-        offset.rowIndex = row;
-        rect.SceneObject.SetActive(true);
-        Assert.Equal(-down, rect.LocalPosition.Y, 3);
     }
 
     [Fact]

@@ -63,10 +63,13 @@ public class GenericMenuButton : Component
     void SendUiAnalyticsEvent()
     {
         var common = AnalyticsEventSender.FromProfile();
+        // The officer the player chose last, as the screens show him: a tap just after a pick reports the new
+        // officer even before the backend has the deck.
+        var officer = ChangeOfficer.CurrentOfficerType;
         AnalyticsEventSender.SendUIEvent(new UIEventParameters
         {
-            CurrentOfficer = common.CurrentOfficer,
-            CurrentOfficerLevel = common.CurrentOfficerLevel,
+            CurrentOfficer = officer.ToString(),
+            CurrentOfficerLevel = Profile.PlayerOfficersManager.GetOfficerLevel(officer),
             GrindCurrencyBalance = common.GrindCurrencyBalance,
             PremiumCurrencyBalance = common.PremiumCurrencyBalance,
             UserLevel = common.UserLevel,
