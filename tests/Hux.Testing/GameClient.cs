@@ -325,7 +325,8 @@ public sealed class GameClient : IDisposable
 
     /// <summary>
     /// A text as the player's language says it: the text itself, and the current language's text of every
-    /// key whose English text it is, so that a test written in English plays in any language.
+    /// key whose English text it is, so that a test written in English plays in any language. The places where
+    /// a long word may break are not read: "Company" is the tab's word whether or not it carries them.
     /// </summary>
     internal HashSet<string> Said(string text)
     {
@@ -345,7 +346,7 @@ public sealed class GameClient : IDisposable
         foreach (var file in Directory.GetFiles(Path.Combine(Engine.Platform.ContentFolder.Locate(), "text", "en"), "*.json"))
             foreach (var entry in System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file)).RootElement.EnumerateObject())
             {
-                var text = entry.Value.GetString() ?? "";
+                var text = (entry.Value.GetString() ?? "").Replace("\u00AD", "");
                 if (!byText.TryGetValue(text, out var keys)) byText[text] = keys = [];
                 keys.Add(entry.Name);
             }

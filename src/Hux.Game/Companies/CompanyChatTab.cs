@@ -125,8 +125,8 @@ public sealed partial class CompanyChatTab : Component
 
     void RequestPosition()
     {
-        if (NetworkRequestManager.Instance is not { } manager || CompanyModuleRequests.PathPart(ProfileManager.m_clanId) is not { } clan) return;
-        manager.Get("/clantoplist/get/position/" + clan + "/" + NetworkRequestManager.PlayerInPath, reply =>
+        if (NetworkRequestManager.Instance is not { } manager) return;
+        CompanyModuleRequests.GetCompanyPosition(manager, reply =>
         {
             if (!this.Exists() || reply.Refused || positionLabel is null) return;
             positionLabel.Text = PositionText(reply.Json.GetInt("position", 0));

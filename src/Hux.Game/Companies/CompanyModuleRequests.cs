@@ -6,8 +6,8 @@ using Hux.Game.Profile;
 namespace Hux.Game.Companies;
 
 /// <summary>
-/// Every company call: the company's own under "/clan/" here, its chat and donations (<c>.Chat.cs</c>) and its chest
-/// (<c>.Chest.cs</c>). Each reads what it needs from the profile and the company manager, sends one request and hands
+/// Every company call: the company's own under "/clan/" and its place on the toplist here, its chat and donations
+/// (<c>.Chat.cs</c>), its members' invitations and applications (<c>.Members.cs</c>) and its chest (<c>.Chest.cs</c>). Each reads what it needs from the profile and the company manager, sends one request and hands
 /// the reply to its callback. Reading the reply is the caller's work.
 /// </summary>
 public static partial class CompanyModuleRequests
@@ -181,6 +181,12 @@ public static partial class CompanyModuleRequests
 
     public static void GetPlayerCompanyInformation(NetworkRequestManager manager, string playerId, Action<BackendReply> callback) =>
         Read(manager, () => PathPart(playerId) is { } id ? "/clan/clanWithPlayerId/" + id : null, callback, true);
+
+    /// <summary>The player's company's place on the toplist; a player outside a company asks nothing.</summary>
+    public static void GetCompanyPosition(NetworkRequestManager manager, Action<BackendReply> callback)
+    {
+        if (PathPart(ProfileManager.m_clanId) is { } clan) manager.Get("/clantoplist/get/position/" + clan + "/" + Me, callback);
+    }
 
     /// <summary>A member change, sent once the profile is loaded and only by a player in a company.</summary>
     static void MemberCall(NetworkRequestManager manager, string path, CompanyMember member, Action<JSONObject> fill, Action<BackendReply> callback) =>

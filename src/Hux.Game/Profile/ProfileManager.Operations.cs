@@ -214,7 +214,7 @@ public sealed partial class ProfileManager
         }
         o.ResponsesRequired = o.OldList.Count;
         foreach (var wait in o.OldList.ToList())
-            SendLiveEvent("/live_event_operation/getEventWithId", wait.eventId, reply => OnLiveEventDefinition(wait, reply));
+            SendLiveEvent(manager => LiveEventRequests.SendGetLiveEventWithId(manager, wait.eventId, reply => OnLiveEventDefinition(wait, reply)));
     }
 
     private void OnLiveEventDefinition(LiveEventRewardWait wait, BackendReply reply)
@@ -238,7 +238,7 @@ public sealed partial class ProfileManager
         if (description.Length > 0) operation.description = description;
         O.Claimable.Add(operation);
         O.InfoResponsesReceived++;
-        SendLiveEvent("/live_event_operation/getProgression", wait.eventId, progress => OnLiveEventProgress(operation, progress));
+        SendLiveEvent(manager => LiveEventRequests.SendGetEventProgression(manager, progress => OnLiveEventProgress(operation, progress), wait.eventId));
     }
 
     private void OnLiveEventProgress(DailyOperation operation, BackendReply reply)
@@ -284,15 +284,10 @@ public sealed partial class ProfileManager
             OperationsInfoDialog.Show(slots);
     }
 
-    private static void SendLiveEvent(string path, string eventId, Action<BackendReply> callback)
+    /// <summary>A read of the live events' requests, sent only while no battle exists.</summary>
+    private static void SendLiveEvent(Action<NetworkRequestManager> send)
     {
-        var content = new JSONObject(JSONObject.Type.OBJECT);
-        content.AddField("clanId", m_clanId);
-        content.AddField("playerId", m_PlayerId);
-        content.AddField("playerName", PlayerName.Value);
-        content.AddField("eventId", eventId);
-        if (!World.Current.Get<BackendContext>().BattleExists())
-            NetworkRequestManager.Instance?.Post(path, Bundle(content), callback, hasLoadingScreen: true);
+        if (!World.Current.Get<BackendContext>().BattleExists() && NetworkRequestManager.Instance is { } manager) send(manager);
     }
 
     public void CheckFTUEMessages()

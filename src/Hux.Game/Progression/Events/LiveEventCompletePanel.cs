@@ -91,9 +91,7 @@ public sealed class LiveEventCompletePanel : BaseWindow<LiveEventCompletePanel>
         _exitIsAllowed = false;
         isClaiming = true;
         if (NetworkRequestManager.Instance is not { } client) { isClaiming = false; return; }
-        var body = DailyOperationListItem.Body("operationId", op.id);
-        body.GetField("bundle")!.AddField("eventId", op._eventId);
-        client.Post("/live_event_operation/claimReward/" + NetworkRequestManager.PlayerInPath, body, reply =>
+        LiveEventRequests.SendClaimReward(client, op._eventId, op.id, reply =>
         {
             if (reply.Json.IsNull) return;
             DailyOperationListItem.Balances(reply.Json);

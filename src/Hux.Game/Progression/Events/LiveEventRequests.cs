@@ -5,8 +5,8 @@ using Hux.Game.Profile;
 namespace Hux.Game.Progression.Events;
 
 /// <summary>
-/// The live events' requests: the event on now or one named by its id, its progress, and the steps a battle adds
-/// to it. The reads wait out a battle.
+/// The live events' requests: the event on now or one named by its id, its progress, the steps a battle adds
+/// to it, and the claim of a finished operation's reward. The reads of the event wait out a battle.
 /// </summary>
 public static class LiveEventRequests
 {
@@ -48,6 +48,15 @@ public static class LiveEventRequests
         inner.AddField("companyEffort", companyEffort);
         inner.AddField("request", Guid.NewGuid().ToString("N"));
         Post(manager, "/live_event_operation/updateProgression", Bundle(inner), callback, loading: false);
+    }
+
+    /// <summary>Claims what a finished operation of an event pays; the reply holds the balances and the "rewardInfo" paid.</summary>
+    public static void SendClaimReward(NetworkRequestManager manager, string? eventId, int operationId, Action<BackendReply> callback)
+    {
+        var inner = new JSONObject(JSONObject.Type.OBJECT);
+        inner.AddField("operationId", operationId);
+        inner.AddField("eventId", eventId);
+        manager.Post("/live_event_operation/claimReward/" + NetworkRequestManager.PlayerInPath, Bundle(inner), callback);
     }
 
     static JSONObject Sender()

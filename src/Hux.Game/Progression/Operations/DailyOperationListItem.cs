@@ -177,9 +177,7 @@ public sealed class DailyOperationListItem : Component
         var row = this;
         if (_liveEventOps is { } live)
         {
-            var body = Body("operationId", live.id);
-            body.GetField("bundle")!.AddField("eventId", live._eventId);
-            manager.Post("/live_event_operation/claimReward/" + NetworkRequestManager.PlayerInPath, body, reply =>
+            Progression.Events.LiveEventRequests.SendClaimReward(manager, live._eventId, live.id, reply =>
             {
                 if (!row.SceneObject.Exists()) return;
                 row.Wait(false);

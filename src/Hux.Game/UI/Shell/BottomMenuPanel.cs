@@ -10,8 +10,9 @@ namespace Hux.Game.UI.Shell;
 
 /// <summary>
 /// The tab bar along the bottom, one tab for each destination the panel table gives a place (today shop, army,
-/// home, tasks and company), centred in that order. A tab whose screen this build does not have is shown locked. The bar marks the current tab, steps one tab aside on a swipe, and carries the
-/// shop's badge for an offer not yet seen.
+/// home, tasks and company), centred in that order. A tab whose screen this build does not have is shown locked.
+/// The bar marks the current tab, steps one tab aside on a swipe, and carries the shop's badge for an offer not
+/// yet seen and the counts of new cards and waiting tasks on their tabs.
 /// </summary>
 public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
 {
@@ -28,9 +29,12 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
     /// <summary>The room a tab's word leaves on either side.</summary>
     const float TabTextMargin = 12;
 
+    /// <summary>The smallest size a tab's word is read at from arm's length; a longer word breaks at its syllables rather than shrink below it.</summary>
+    public const float ReadableWord = 34;
+
     public int CurrentMenuItem = TabIndex(Panel.MainMenu);
     public BottomMenuItem?[] MenuItems = [];
-    public SceneObject?[] bottomMenuShinyEffects = new SceneObject?[Panels.Tabs.Length];
+    public SceneObject?[] bottomMenuShinyEffects = [];
     public SceneObject? MenuGrid, OfferNotification, OfferVfx;
 
     sealed class Selected
@@ -134,6 +138,7 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
         menu.MenuGrid = bar.SceneObject;
         var middle = (tabs.Length - 1) / 2f;
         menu.MenuItems = new BottomMenuItem?[tabs.Length];
+        menu.bottomMenuShinyEffects = new SceneObject?[tabs.Length];
         var words = new List<Engine.UI.Text.Label>();
         for (var i = 0; i < tabs.Length; i++)
         {
@@ -142,8 +147,7 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
             var button = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T(tabs[i].Tab!.Key), out _), bar,
                 new Vector2(0.5f), new Vector2((i - middle) * pitch, 4), new Vector2(pitch - TabGap, 140), new Vector2(0.5f));
             button.Interactable = unlocked;
-            // One word to a tab: a long one shrinks rather than breaking in two, and takes the tab's whole
-            // width before it does (a button's margins would leave "Kompanie" too small to read).
+            // A word takes the tab's whole width before it shrinks (a button's margins would leave "Kompanie" too small to read).
             if (button.GetComponentInChildren<Engine.UI.Text.Label>(includeInactive: true) is { } label)
             {
                 label.WordWrap = false;
@@ -151,45 +155,66 @@ public sealed class BottomMenuPanel : BaseWindow<BottomMenuPanel>
                 words.Add(label);
             }
             var item = button.SceneObject.AddComponent<BottomMenuItem>();
-            if (i < menu.bottomMenuShinyEffects.Length) menu.bottomMenuShinyEffects[i] = Shine(button);
+            menu.bottomMenuShinyEffects[i] = Shine(button);
             item._bottomPanel = menu;
             item.m_MenuPanel = panel;
             menu.MenuItems[i] = item;
             if (!unlocked)
                 Look.Place<Image>(Widgets.Icon("shell/lock", 56), button.Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(56, 56), new Vector2(1, 1));
         }
-        var shop = TabIndex(Panel.ShopPanel);
-        if (shop >= 0)
+        if (menu.TabOf(Panel.ShopPanel) is { } shop)
         {
-            var offer = Look.Place(Widgets.Badge(out _, "!"), menu.MenuItems[shop]!.Transform, new Vector2(0, 1), new Vector2(-6, 6), new Vector2(60, 64), new Vector2(0, 1));
+            var offer = Look.Place(Widgets.Badge(out _, "!"), shop.Transform, new Vector2(0, 1), new Vector2(-6, 6), new Vector2(60, 64), new Vector2(0, 1));
             menu.OfferNotification = offer.SceneObject;
             offer.SceneObject.SetActive(false);
         }
-        var army = TabIndex(Panel.ArmyPanel);
-        if (army >= 0)
+        if (menu.TabOf(Panel.ArmyPanel) is { } army)
         {
-            var news = Look.Place(Widgets.Badge(out var count, ""), menu.MenuItems[army]!.Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(60, 64), new Vector2(1, 1));
-            var indicator = menu.MenuItems[army]!.SceneObject.AddComponent<Collection.NewCardsIndicator>();
+            var (news, count) = CountBadge(army);
+            var indicator = army.SceneObject.AddComponent<Collection.NewCardsIndicator>();
             indicator.NewCardsAmountLabel = count;
-            indicator.BackgroundImage = news.SceneObject;
-            news.SceneObject.SetActive(false);
+            indicator.BackgroundImage = news;
         }
-        var tasks = TabIndex(Panel.TasksPanel);
-        if (tasks >= 0)
+        if (menu.TabOf(Panel.TasksPanel) is { } tasks)
         {
-            var count = Look.Place(Widgets.Badge(out var amount, ""), menu.MenuItems[tasks]!.Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(60, 64), new Vector2(1, 1));
-            var indicator = menu.MenuItems[tasks]!.SceneObject.AddComponent<Progression.Operations.TasksAvailableIndicator>();
+            var (waiting, amount) = CountBadge(tasks);
+            var indicator = tasks.SceneObject.AddComponent<Progression.Operations.TasksAvailableIndicator>();
             indicator.tasksAmountLabel = amount;
-            indicator.tasksAmountBackground = count.SceneObject;
-            count.SceneObject.SetActive(false);
+            indicator.tasksAmountBackground = waiting;
         }
-        // The tabs read as one row: each word at the size the longest one fits.
-        if (words.Count > 0)
-        {
-            var size = words.Min(w => w.ShownFontSize);
-            foreach (var word in words) word.FontSize = size;
-        }
+        ShareOneSize(words);
         return root;
+    }
+
+    BottomMenuItem? TabOf(Panel panel) => TabIndex(panel) is var i and >= 0 && i < MenuItems.Length ? MenuItems[i] : null;
+
+    /// <summary>A count on a tab's top corner, hidden until there is something to count.</summary>
+    static (SceneObject Badge, Engine.UI.Text.Label Count) CountBadge(BottomMenuItem tab)
+    {
+        var badge = Look.Place(Widgets.Badge(out var count, ""), tab.Transform, new Vector2(1, 1), new Vector2(6, 6), new Vector2(60, 64), new Vector2(1, 1));
+        badge.SceneObject.SetActive(false);
+        return (badge.SceneObject, count);
+    }
+
+    /// <summary>
+    /// The tabs read as one row: every word at the size the longest one fits on its line. Where that would be
+    /// smaller than a word reads at arm's length, the words keep that size and a long one breaks at its
+    /// syllables instead; only a word with none to break at shrinks further, down to the kit's smallest.
+    /// </summary>
+    static void ShareOneSize(List<Engine.UI.Text.Label> words)
+    {
+        if (words.Count == 0) return;
+        var size = words.Min(w => w.ShownFontSize);
+        if (size < ReadableWord)
+        {
+            foreach (var word in words)
+            {
+                word.WordWrap = true;
+                word.FontSize = ReadableWord;
+            }
+            size = words.Min(w => w.ShownFontSize);
+        }
+        foreach (var word in words) word.FontSize = size;
     }
 
     /// <summary>A band of light that sweeps over a tab while something waits there; off until it is called for.</summary>

@@ -4,15 +4,13 @@ namespace Hux.Game.UI.Shell;
 
 /// <summary>
 /// A link into the game, given on the command line: "hux://clan/ID", or the web link of a company page,
-/// whose path holds "/company/" and ends in the company's id. Only company links are known; the id names a
-/// backend path, so it goes in as one escaped segment and can never climb out of it.
+/// whose path holds "/company/" and ends in the company's id. Only company links are known. The link only names
+/// the company: the company's own requests look it up (<see cref="Companies.CompanyModuleRequests.GetCompanyData"/>),
+/// and they put the id in a path as one escaped segment that can never climb out of it.
 /// </summary>
 public sealed record DeepLink(string Kind, string Id)
 {
     public const string Scheme = "hux";
-
-    /// <summary>The backend path the link asks for.</summary>
-    public string BackendPath => "/clan/" + Uri.EscapeDataString(Id);
 
     /// <summary>The link, or null with a warning in the log when it is not one this game understands.</summary>
     public static DeepLink? Parse(string? text, EngineLog log)

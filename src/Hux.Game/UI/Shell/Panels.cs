@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Hux.Engine;
 using Hux.Game.UI.Collection;
 
 namespace Hux.Game.UI.Shell;
@@ -26,7 +27,7 @@ public sealed record PanelInfo(Panel Panel, PanelWindow? Window, PanelTab? Tab, 
 /// </summary>
 public static class Panels
 {
-    public static ImmutableArray<PanelInfo> All { get; } =
+    static readonly ImmutableArray<PanelInfo> Game =
     [
         //  destination               window                                                 tab                        bars           when it is shut
         new(Panel.None,               null,                                                  null,                      MenuBars.None),
@@ -43,8 +44,29 @@ public static class Panels
         new(Panel.TasksPanel,         new(Progression.TasksMenu.Show, Progression.TasksMenu.Hide), new(3, "Hux/TAB_TASKS"), MenuBars.Both, AfterTutorial: true),
     ];
 
+    static readonly ImmutableArray<PanelInfo> GameTabs = TabsOf(Game);
+
+    /// <summary>A world's own table in place of the game's, with its tabs in order.</summary>
+    sealed class Table(ImmutableArray<PanelInfo> all)
+    {
+        public readonly ImmutableArray<PanelInfo> All = all, Tabs = TabsOf(all);
+    }
+
+    static Table? Own => World.CurrentOrNull?.Find<Table>();
+
+    /// <summary>Every destination, the game's own unless the world was given another table.</summary>
+    public static ImmutableArray<PanelInfo> All => Own?.All ?? Game;
+
     /// <summary>The destinations with a tab, in the bar's order from the left.</summary>
-    public static ImmutableArray<PanelInfo> Tabs { get; } = [.. All.Where(p => p.Tab is not null).OrderBy(p => p.Tab!.Place)];
+    public static ImmutableArray<PanelInfo> Tabs => Own?.Tabs ?? GameTabs;
+
+    /// <summary>
+    /// Gives the world a table of its own, before its menus are made: a bar with another tab, to see that
+    /// every part of the menus follows the table.
+    /// </summary>
+    public static void Use(World world, IEnumerable<PanelInfo> rows) => world.Set(new Table([.. rows]));
+
+    static ImmutableArray<PanelInfo> TabsOf(ImmutableArray<PanelInfo> all) => [.. all.Where(p => p.Tab is not null).OrderBy(p => p.Tab!.Place)];
 
     public static PanelInfo Of(Panel panel)
     {

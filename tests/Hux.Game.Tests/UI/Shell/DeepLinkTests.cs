@@ -6,15 +6,16 @@ namespace Hux.Game.Tests.UI.Shell;
 
 public class DeepLinkTests
 {
+    /// <summary>The id of a link goes into the company lookup's path as one escaped segment, or asks for nothing.</summary>
     [Theory]
-    [InlineData("hux://clan/42", "/clan/42")]
-    [InlineData("hux://clan/Iron%20Wolves", "/clan/Iron%20Wolves")]
-    [InlineData("hux://clan/a%2F..%2Fplayer", "/clan/a%2F..%2Fplayer")]
-    [InlineData("hux://clan/x%3Fy%23z", "/clan/x%3Fy%23z")]
-    public void A_company_link_names_one_escaped_segment(string link, string path)
+    [InlineData("hux://clan/42", "42")]
+    [InlineData("hux://clan/Iron%20Wolves", "Iron%20Wolves")]
+    [InlineData("hux://clan/a%2F..%2Fplayer", null)]
+    [InlineData("hux://clan/x%3Fy%23z", "x%3Fy%23z")]
+    public void A_company_link_names_one_escaped_segment(string link, string? segment)
     {
         using var world = new World();
-        Assert.Equal(path, DeepLink.Parse(link, world.Log)!.BackendPath);
+        Assert.Equal(segment, Hux.Game.Companies.CompanyModuleRequests.PathPart(DeepLink.Parse(link, world.Log)!.Id));
     }
 
     [Theory]

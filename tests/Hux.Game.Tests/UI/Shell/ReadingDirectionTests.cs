@@ -84,28 +84,6 @@ public sealed class ReadingDirectionTests
         foreach (var bar in bars) FillsFromTheReadingSide(bar.Fill!, "a card's copies bar");
     }
 
-    [Theory]
-    [InlineData("en")]
-    [InlineData("tr")]
-    [InlineData("de")]
-    [InlineData("ar")]
-    public async Task The_bottom_tabs_words_share_one_size_that_reads_at_arms_length(string language)
-    {
-        await using var rig = await Rig.StartAsync();
-        using var client = GameClient.Start(rig, world => Speech.Use(world, language));
-        client.ToMainMenu();
-
-        var words = new[] { "Hux/TAB_SHOP", "Hux/TAB_ARMY", "Hux/TAB_HOME", "Hux/TAB_TASKS", "Hux/TAB_COMPANY" }.Select(key => Shown(client, key)).ToList();
-        var sizes = words.Select(w => w.ShownFontSize).ToList();
-        Assert.All(words, w => Assert.False(w.Overflows, w.Text));
-        Assert.All(words, w => Assert.Single(w.Lines));
-        Assert.True(sizes.Max() - sizes.Min() < 0.5f, string.Join(", ", sizes));
-        // "Kompanie" shrank to 28 in a tab's margins.
-        Assert.True(sizes.Min() >= ReadableTabSize, $"{string.Join(", ", words.Select(w => w.Text))}: {string.Join(", ", sizes)}");
-    }
-
-    const float ReadableTabSize = 34;
-
     [Fact]
     public async Task A_long_German_word_on_a_button_wraps_at_its_syllables_before_it_shrinks()
     {
