@@ -213,8 +213,9 @@ public sealed partial class ProfileManager
             return;
         }
         o.ResponsesRequired = o.OldList.Count;
+        if (NetworkRequestManager.Instance is not { } manager) return;
         foreach (var wait in o.OldList.ToList())
-            SendLiveEvent("/live_event_operation/getEventWithId", wait.eventId, reply => OnLiveEventDefinition(wait, reply));
+            LiveEventRequests.SendGetLiveEventWithId(manager, wait.eventId, reply => OnLiveEventDefinition(wait, reply));
     }
 
     private void OnLiveEventDefinition(LiveEventRewardWait wait, BackendReply reply)
@@ -238,7 +239,8 @@ public sealed partial class ProfileManager
         if (description.Length > 0) operation.description = description;
         O.Claimable.Add(operation);
         O.InfoResponsesReceived++;
-        SendLiveEvent("/live_event_operation/getProgression", wait.eventId, progress => OnLiveEventProgress(operation, progress));
+        if (NetworkRequestManager.Instance is { } manager)
+            LiveEventRequests.SendGetEventProgression(manager, progress => OnLiveEventProgress(operation, progress), wait.eventId);
     }
 
     private void OnLiveEventProgress(DailyOperation operation, BackendReply reply)
@@ -282,17 +284,6 @@ public sealed partial class ProfileManager
         var slots = dailyOperations.operations;
         if (!OperationsInfoDialog.IsOpen && slots.Any(op => op is not null && DailyOperationProfile.IsCompleted(op)))
             OperationsInfoDialog.Show(slots);
-    }
-
-    private static void SendLiveEvent(string path, string eventId, Action<BackendReply> callback)
-    {
-        var content = new JSONObject(JSONObject.Type.OBJECT);
-        content.AddField("clanId", m_clanId);
-        content.AddField("playerId", m_PlayerId);
-        content.AddField("playerName", PlayerName.Value);
-        content.AddField("eventId", eventId);
-        if (!World.Current.Get<BackendContext>().BattleExists())
-            NetworkRequestManager.Instance?.Post(path, Bundle(content), callback, hasLoadingScreen: true);
     }
 
     public void CheckFTUEMessages()
