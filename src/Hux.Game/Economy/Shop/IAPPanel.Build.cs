@@ -22,7 +22,16 @@ public sealed partial class IAPPanel
         var back = Widgets.Button(Role.Neutral, Look.T("Hux/BACK"), out var backButton);
         Widgets.Prefer((RectTransform)back.Transform, 260, flexibleWidth: false);
         backButton.OnClick.AddListener(back.AddComponent<Foundation.DisableSelf>().DisableThis);
-        var way = Widgets.Row(back);
+        // Beside it, a jump to each of the two currencies' packs, far down the page.
+        var jumps = new[] { (Look.T("Hux/CURRENCY_GOLD"), (Action)panel.GoldClick), (Look.T("Hux/RUBIES"), panel.GemsClick) }
+            .Select(jump =>
+            {
+                var button = Widgets.Button(Role.Neutral, jump.Item1, jump.Item2);
+                button.Name = "To " + jump.Item1;
+                Widgets.Prefer((RectTransform)button.Transform, 260, flexibleWidth: false);
+                return button;
+            });
+        var way = Widgets.Row([back, .. jumps]);
         way.Name = "Way Back";
         way.GetComponent<Engine.UI.Layout.HorizontalLayout>()!.ChildAlignment = Engine.UI.Layout.Alignment.Left;
         Look.Put(way, panel.scrollContent);

@@ -171,10 +171,4 @@ public static class PurchaseManager
             profile.OnCurrenciesReloaded();
         }, accept: BackendReply.HasBody);
     }
-
-    public static void UpdateCurrency(InGameCurrency currencyType, int amount)
-    {
-        if (currencyType == InGameCurrency.GEMS) ProfileManager.PlayerGems.Value += amount;
-        else if (currencyType == InGameCurrency.GOLD) ProfileManager.PlayerGold.Value += amount;
-    }
 }

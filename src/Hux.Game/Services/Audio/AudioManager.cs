@@ -291,25 +291,30 @@ public sealed class AudioManager : Component
         if (!MuteSound && musicSource is not null) musicSource.Mute = false;
     }
 
-    /// <summary>Flips the music mute: the music and the ambient loop stop or start again, and the profile is saved.</summary>
+    /// <summary>
+    /// Flips the music mute, from the settings window's music button: the music and the ambient loop stop
+    /// or start again at once, the window shows the new state, and the player's record is saved.
+    /// </summary>
     public void StopMusic()
     {
         MuteSound = !MuteSound;
-        heardMuted = MuteSound;
-        if (musicSource is not null)
-        {
-            if (MuteSound) musicSource.Stop();
-            else musicSource.Play();
-        }
-        if (MuteSound) PlayAmbient(false);
+        FollowMusicMute();
+        var settings = World.Platform.Settings;
+        // A copy on this machine for the start, before the player's record has arrived.
+        settings.SetInt(UI.Shell.SettingsDialog.MusicMutedKey, MuteSound ? 1 : 0);
+        settings.Save();
+        UI.Shell.SettingsDialog.Instance?.SetMusicButtons(MuteSound);
         ProfileManager.Instance?.SavePlayer();
     }
 
-    /// <summary>Flips the effects mute and saves the profile; sounds already playing go on.</summary>
+    /// <summary>Flips the effects mute, from the settings window's sound button, and saves the record; sounds already playing go on.</summary>
     public void StopSfx()
     {
         MuteSfx = !MuteSfx;
+        // Kept on this machine at once too: the start plays its first sounds before the record arrives.
         World.Platform.Settings.SetInt(ProfileManager.GameMutedKey, MuteSfx ? 1 : 0);
+        World.Platform.Settings.Save();
+        UI.Shell.SettingsDialog.Instance?.SetSfxButtons(MuteSfx);
         ProfileManager.Instance?.SavePlayer();
     }
 

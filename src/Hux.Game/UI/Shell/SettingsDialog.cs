@@ -79,8 +79,10 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
     protected override void OnCreate()
     {
         base.OnCreate();
-        MusicButton?.OnClick.AddListener(() => SetMutes(!MusicMuted, SfxMuted));
-        SfxButton?.OnClick.AddListener(() => SetMutes(MusicMuted, !SfxMuted));
+        // Both mutes belong to the player's record on the backend, so they follow the player to another
+        // computer; the sound itself answers at once. Without the sound there is nothing to switch.
+        MusicButton?.OnClick.AddListener(() => Services.Audio.AudioManager.instance?.StopMusic());
+        SfxButton?.OnClick.AddListener(() => Services.Audio.AudioManager.instance?.StopSfx());
         CloseButton?.OnClick.AddListener(Close);
         CopyButton?.OnClick.AddListener(CopyToClipBoard);
         CreditsButton?.OnClick.AddListener(ShowCredits);
@@ -111,19 +113,16 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         Refresh();
     }
 
-    // Both mutes belong to the player's record on the backend, so they follow the player to another
-    // computer; this one keeps a copy for the start, before the record has arrived.
-    void SetMutes(bool music, bool sfx)
+    /// <summary>The music button says whether music plays.</summary>
+    public void SetMusicButtons(bool muted)
     {
-        var links = ProfileLinks.Current;
-        links.MusicMuted = music;
-        links.EffectsMuted = sfx;
-        var settings = World.Platform.Settings;
-        settings.SetInt(MusicMutedKey, music ? 1 : 0);
-        settings.SetInt(SfxMutedKey, sfx ? 1 : 0);
-        settings.Save();
-        ProfileManager.Instance?.SavePlayer();
-        Refresh();
+        if (MusicLabel is not null) MusicLabel.Text = Look.T(muted ? "Hux/MUSIC_OFF" : "Hux/MUSIC_ON");
+    }
+
+    /// <summary>The sound button says whether effects play.</summary>
+    public void SetSfxButtons(bool muted)
+    {
+        if (SfxLabel is not null) SfxLabel.Text = Look.T(muted ? "Hux/SOUND_OFF" : "Hux/SOUND_ON");
     }
 
     /// <summary>The support id goes on the clipboard, for a message to support; the button says it is done.</summary>
@@ -165,8 +164,8 @@ public sealed class SettingsDialog : BaseWindow<SettingsDialog>
         if (CopyButton?.GetComponentInChildren<Label>(includeInactive: true) is { } copy) copy.Text = Look.T("Hux/COPY");
         if (supportIdLabel is not null)
             supportIdLabel.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Look.T("Hux/SUPPORT_ID"), ProfileManager.m_SupportId);
-        if (MusicLabel is not null) MusicLabel.Text = Look.T(MusicMuted ? "Hux/MUSIC_OFF" : "Hux/MUSIC_ON");
-        if (SfxLabel is not null) SfxLabel.Text = Look.T(SfxMuted ? "Hux/SOUND_OFF" : "Hux/SOUND_ON");
+        SetMusicButtons(MusicMuted);
+        SetSfxButtons(SfxMuted);
         for (var i = 0; i < LanguageTabs.Length; i++)
             LanguageTabs[i].SetIsOnWithoutNotify(LanguageCodes[i] == World.Text.LanguageCode);
         SetFlag(FlagName(World.Text.LanguageCode));

@@ -169,6 +169,18 @@ public sealed class TopMenu : BaseWindow<TopMenu>
             new Vector2(1, 0.5f), new Vector2(-332, 4), new Vector2(280, 88), new Vector2(1, 0.5f));
         menu.GemsPill = Look.Place<CurrencyPill>(Widgets.CurrencyPill(Currency.Gems, out _), bar,
             new Vector2(1, 0.5f), new Vector2(-28, 4), new Vector2(280, 88), new Vector2(1, 0.5f));
+        // The balances are the way to the shop, where more of either is bought.
+        foreach (var pill in new[] { menu.GoldPill, menu.GemsPill })
+        {
+            var store = pill.SceneObject.AddComponent<Button>();
+            if (pill.Transform.Find("Back")?.SceneObject.GetComponent<Image>() is { } face)
+            {
+                face.RaycastTarget = true;
+                store.TargetGraphic = face;
+            }
+            store.OnClick.AddListener(() => Instance?.GoToStore());
+            menu.ButtonList.Add(store);
+        }
         return root;
     }
 }

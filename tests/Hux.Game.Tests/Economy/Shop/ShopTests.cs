@@ -56,6 +56,40 @@ public sealed class ShopTests
         }
     }
 
+    // The balances on the top bar lead to the shop; at its top a jump to each currency's packs brings them into view.
+    [Fact]
+    public async Task The_top_bars_balances_open_the_shop_whose_top_jumps_to_each_currencys_packs()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        var manager = Hux.Game.UI.Shell.GUIManager.Instance!;
+        var top = Hux.Game.UI.Shell.TopMenu.Instance!;
+        foreach (var (pill, home) in new[] { (top.GoldPill!, "Home"), (top.GemsPill!, "Army") })
+        {
+            client.Tap(home);
+            client.Settle();
+            client.Seconds(1);
+            client.Tap((Hux.Engine.UI.RectTransform)pill.Transform);
+            client.Settle();
+            client.Seconds(1);
+            Assert.Equal(Hux.Game.UI.Shell.Panel.ShopPanel, manager.CurrentPanel);
+        }
+
+        var shop = client.Shown<IAPPanel>();
+        var view = shop.scrollArea!.Viewport ?? (Hux.Engine.UI.RectTransform)shop.scrollArea.Transform;
+        bool InView(Section section) => shop.Anchor(section)!.WorldRect.Center is var c && view.WorldRect.Contains(c);
+        foreach (var (jump, section) in new[] { ("To Rubies", Section.GEMSPANEL), ("To Gold", Section.GOLDPANEL) })
+        {
+            shop.scrollArea.VerticalNormalizedPosition = 1;
+            client.Frames(2);
+            Assert.False(InView(section));
+            client.Tap((Hux.Engine.UI.RectTransform)client.World.Scenes.FindAll<Hux.Engine.UI.Controls.Button>()
+                .First(b => b.SceneObject.Name == jump && b.SceneObject.ActiveInHierarchy).Transform);
+            client.Frames(2);
+            Assert.True(InView(section), jump);
+        }
+    }
+
     [Fact]
     public async Task The_shop_shows_every_section_with_its_prices_and_the_days_offers()
     {

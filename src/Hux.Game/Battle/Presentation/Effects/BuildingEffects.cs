@@ -7,15 +7,16 @@ using Hux.Game.Battle.Rules.Buildings;
 namespace Hux.Game.Battle.Presentation.Effects;
 
 /// <summary>
-/// What a building shows as it fights, on every side that draws the battle: the flash and tracer of a
-/// machine-gun nest, the bark of a mortar or a cannon, the launch of a headquarters' missile, and the
-/// blast and smoke when it falls.
+/// What a building shows as it fights, on every side that draws the battle: the sound of its going up, the
+/// flash and tracer of a machine-gun nest, the bark of a mortar or a cannon, the launch of a headquarters'
+/// missile, and the blast, smoke and crash when it falls.
 /// </summary>
 public sealed class BuildingEffects : Component
 {
     Building? building;
     HQArtilleryPlatform? platform;
     ShotKind kind;
+    bool deployHeard;
 
     protected override void OnStart()
     {
@@ -38,6 +39,17 @@ public sealed class BuildingEffects : Component
         }
         if (platform is not null) platform.Launched -= OnLaunched;
     }
+
+    // A building is heard going up once its definition is known, where it is seen then: a site finished out
+    // of sight is not given away by its sound.
+    protected override void OnUpdate()
+    {
+        if (deployHeard || building is not { BuildingStats: { } stat }) return;
+        deployHeard = true;
+        if (building.isVisible && stat.GetDeploymentSoundClip() is { } clip) Sound(clip, Transform.Position);
+    }
+
+    void Sound(string clip, Vector3 at) => World.Get<Units.Effects.EffectHooks>().UnitSound?.Invoke(clip, at);
 
     void OnFired()
     {
@@ -66,5 +78,6 @@ public sealed class BuildingEffects : Component
         effects.Blast(at, fallen.IsHq.Value ? 4f : 2.5f);
         effects.Emit(Content.Effects.BattleSprays.Smoke, at + Vector3.UnitY * 2, fallen.IsHq.Value ? 24 : 14, default, 2f);
         effects.Emit(Content.Effects.BattleSprays.Planks, at, 16, default, 1.5f);
+        if (fallen.BuildingStats?.GetDestructionSoundClip() is { } clip) Sound(clip, at);
     }
 }

@@ -43,6 +43,32 @@ public sealed class BuildingTests
         Assert.Equal(Building.HealthWithoutDefinition, site.health);
     }
 
+    // Its own side hears a building go up and the other, that cannot see it, does not; both hear it fall.
+    [Fact]
+    public void A_building_is_heard_going_up_where_it_is_seen_and_falling_everywhere()
+    {
+        using var battle = ObjectiveBattle.Dedicated();
+        battle.Start();
+        var at = new Vector3(-30f, 0f, 10f);
+        var heard = battle.Clients.ToDictionary(c => c, _ => new List<string>());
+        foreach (var client in battle.Clients)
+            battle.Rig.Within(client, () => World.Current.Get<Hux.Game.Battle.Units.Effects.EffectHooks>().UnitSound = (clip, where) =>
+            {
+                if (Vector3.Distance(where, at) < 1f) heard[client].Add(clip);
+            });
+        var radar = battle.Build(typeof(Radar_Building), team: 0, at);
+        battle.Rig.Step(3);
+        bool Sees(World c) => battle.Rig.Within(c, () => battle.Copy(c, radar)!.isVisible);
+        var (own, other) = (battle.Clients.Single(Sees), battle.Clients.Single(c => !Sees(c)));
+        Assert.Equal(["Sounds/Deploy_Building"], heard[own]);
+        Assert.Empty(heard[other]);
+
+        battle.Rig.Within(battle.Rig.Server, () => radar.TakeDamage(radar.health + 1f, null));
+        battle.Rig.Step(3);
+        Assert.Equal(["Sounds/Deploy_Building", "Sounds/Destroy_Building"], heard[own]);
+        Assert.Equal(["Sounds/Destroy_Building"], heard[other]);
+    }
+
     [Fact]
     public void On_a_dedicated_server_a_destroyed_building_leaves_every_side_two_seconds_later_and_a_headquarters_stays()
     {
