@@ -179,12 +179,30 @@ public sealed class BackendProcess : IDisposable
         while (tail.Count > 30) tail.TryDequeue(out _);
     }
 
+    /// <summary>
+    /// A port free now, from below the range the system hands out to outgoing connections (32768 and up on
+    /// Linux, 49152 and up elsewhere): a backend killed and started again keeps its port, and in between any
+    /// program's next connection could otherwise be given it as its own end.
+    /// </summary>
     static int FreePort()
     {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
+        for (var tries = 0; tries < 200; tries++)
+        {
+            var port = Random.Shared.Next(OwnPortsFrom, OwnPortsTo);
+            try
+            {
+                using var listener = new TcpListener(IPAddress.Loopback, port);
+                listener.Start();
+                return port;
+            }
+            catch (SocketException)
+            {
+            }
+        }
+        throw new InvalidOperationException($"No free port between {OwnPortsFrom} and {OwnPortsTo}.");
     }
+
+    const int OwnPortsFrom = 20000, OwnPortsTo = 32768;
 
     public void Dispose()
     {
