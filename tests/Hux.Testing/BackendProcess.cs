@@ -71,7 +71,7 @@ public sealed class BackendProcess : IDisposable
                 started = true;
                 return this;
             }
-            if (started || attempt >= PortAttempts || !failure.Contains("address already in use", StringComparison.OrdinalIgnoreCase))
+            if (started || attempt >= PortAttempts || !PortTaken(failure))
                 throw new InvalidOperationException(failure);
             Port = FreePort();
             masterPort = FreePort();
@@ -79,6 +79,10 @@ public sealed class BackendProcess : IDisposable
     }
 
     const int PortAttempts = 3;
+
+    // The program's own words for a port it could not bind ("Cannot serve: the port is taken by another program. …").
+    static bool PortTaken(string failure) =>
+        failure.Contains("the port is taken", StringComparison.Ordinal) || failure.Contains("address already in use", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Starts the program; null once it says it serves, else why it did not.</summary>
     string? TryStart()
