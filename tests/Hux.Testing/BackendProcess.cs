@@ -50,6 +50,9 @@ public sealed class BackendProcess : IDisposable
 
     public string Address => $"http://127.0.0.1:{Port}";
 
+    /// <summary>The port of the master beside the backend (with --serve).</summary>
+    public int MasterPort => masterPort;
+
     /// <summary>The backend's database, which a kill leaves as it was on the disk.</summary>
     public string Database => Path.Combine(Folder, "backend", "backend.db");
 
