@@ -26,24 +26,27 @@ public sealed partial class KillTests(Xunit.Abstractions.ITestOutputHelper outpu
 
     static BackendProcess Backend() => new BackendProcess(Program, Path.Combine(Path.GetTempPath(), "hux-kill-" + Guid.NewGuid().ToString("N"))).Start();
 
-    // The ports are handed out free, but another program on the machine can take one before the backend
-    // binds it; the other program must then not be taken for the backend.
-    [Fact]
-    public async Task A_backend_whose_port_was_taken_before_it_listened_serves_on_fresh_ports()
+    // The ports are handed out free, but another program on the machine can take one before the program binds
+    // it: the backend's own, or its master's, which it binds after the backend (seen: a backend that answered
+    // the probe of its port, then ended as its master could not listen). Neither other program is taken for it.
+    [Theory]
+    [InlineData("the backend's")]
+    [InlineData("the master's")]
+    public async Task A_backend_whose_port_was_taken_before_it_listened_serves_on_fresh_ports(string port)
     {
         using var backend = new BackendProcess(Program, Path.Combine(Path.GetTempPath(), "hux-kill-" + Guid.NewGuid().ToString("N")));
-        var taken = backend.Port;
-        var squatter = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, taken);
+        var before = (backend.Port, backend.MasterPort);
+        var squatter = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Any, port == "the master's" ? backend.MasterPort : backend.Port);
         squatter.Start();
         try
         {
             backend.Start();
-            Assert.NotEqual(taken, backend.Port);
-            Assert.True(backend.Running, backend.UnaskedEnd);
+            Assert.NotEqual(before, (backend.Port, backend.MasterPort));
             using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
             // The program itself answers; a port held by another would take the request and never reply.
             var reply = await http.PostAsync(backend.Address + "/v1.0.0/version", new StringContent("{}"));
             Assert.True((int)reply.StatusCode < 500, reply.StatusCode.ToString());
+            Assert.True(backend.Running, backend.UnaskedEnd);
         }
         finally
         {

@@ -50,6 +50,9 @@ public sealed class BackendProcess : IDisposable
 
     public string Address => $"http://127.0.0.1:{Port}";
 
+    /// <summary>The port of the master beside the backend (with --serve).</summary>
+    public int MasterPort => masterPort;
+
     /// <summary>The backend's database, which a kill leaves as it was on the disk.</summary>
     public string Database => Path.Combine(Folder, "backend", "backend.db");
 
@@ -71,7 +74,7 @@ public sealed class BackendProcess : IDisposable
                 started = true;
                 return this;
             }
-            if (started || attempt >= PortAttempts || !failure.Contains("address already in use", StringComparison.OrdinalIgnoreCase))
+            if (started || attempt >= PortAttempts || !PortTaken(failure))
                 throw new InvalidOperationException(failure);
             Port = FreePort();
             masterPort = FreePort();
@@ -79,6 +82,10 @@ public sealed class BackendProcess : IDisposable
     }
 
     const int PortAttempts = 3;
+
+    // The program's own words for a port it could not bind ("Cannot serve: the port is taken by another program. …").
+    static bool PortTaken(string failure) =>
+        failure.Contains("the port is taken", StringComparison.Ordinal) || failure.Contains("address already in use", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Starts the program; null once it says it serves, else why it did not.</summary>
     string? TryStart()

@@ -253,7 +253,7 @@ public sealed class GameClient : IDisposable
             Frames();
             quiet = NetworkRequestManager.RequestsInFlight == 0 && (condition?.Invoke() ?? true) ? quiet + 1 : 0;
             if (real.Elapsed > SettleLimit)
-                throw new TimeoutException($"Still waiting for {what} after {SettleLimit.TotalSeconds} s ({NetworkRequestManager.RequestsInFlight} requests in flight); visible texts: {string.Join(" | ", VisibleTexts())}\nThe game's latest log:\n{RecentLog()}");
+                throw new TimeoutException($"Still waiting for {what} after {SettleLimit.TotalSeconds} s ({NetworkRequestManager.RequestsInFlight} requests in flight: {string.Join("; ", NetworkRequestManager.RequestsOnTheirWay())}); visible texts: {string.Join(" | ", VisibleTexts())}\nThe game's latest log:\n{RecentLog()}");
         }
         return this;
     }

@@ -35,6 +35,8 @@ public sealed partial class NetworkRequestManager : Component
         public NetworkRequestManager? Instance;
         public ServerConnection Connection = ServerConnection.HasConnection;
         public int InFlight;
+        /// <summary>What is on its way, with the real time it was sent at: what a wait that runs out names.</summary>
+        public readonly List<(string Request, float Since)> OnTheirWay = [];
         /// <summary>Requests of a restart's boot not yet answered (see <see cref="Exchange"/>).</summary>
         public int BootRequests;
     }
@@ -50,6 +52,13 @@ public sealed partial class NetworkRequestManager : Component
 
     /// <summary>Requests sent and not yet answered (a failure is an answer); a retry waiting out its pause is not in flight.</summary>
     public static int RequestsInFlight => Shared.InFlight;
+
+    /// <summary>The requests in flight, each as "GET …/path, 12.3 s": for a wait that runs out to name what it waited on.</summary>
+    public static IEnumerable<string> RequestsOnTheirWay()
+    {
+        var now = World.Current.Time.RealTimeSinceStartup;
+        return Shared.OnTheirWay.Select(r => $"{r.Request}, {now - r.Since:0.0} s").ToList();
+    }
 
     public static bool HasConnectionToServer => ConnectionToServer is ServerConnection.HasConnection or ServerConnection.RegainedConnection;
 
@@ -134,6 +143,8 @@ public sealed partial class NetworkRequestManager : Component
         var transport = Context.Transport ??= new EngineHttpTransport(World);
         var state = Shared;
         state.InFlight++;
+        var onItsWay = (request.Method + " " + request.Url, World.Time.RealTimeSinceStartup);
+        state.OnTheirWay.Add(onItsWay);
         try
         {
             transport.Send(request, r => reply[0] = r);
@@ -142,6 +153,7 @@ public sealed partial class NetworkRequestManager : Component
         finally
         {
             state.InFlight--;
+            state.OnTheirWay.Remove(onItsWay);
         }
     }
 }

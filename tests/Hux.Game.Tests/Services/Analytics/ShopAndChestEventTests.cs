@@ -105,8 +105,8 @@ public sealed class ShopAndChestEventTests
         rig.WinChallengeRun(ProfileManager.m_PlayerId);
         ChestUnlockSequence.Show("CHEST_CHALLENGE");
         client.Tap(client.Shown<ChestUnlockSequence>().chestImage!.RectTransform);
-        client.Settle();
-        client.Seconds(2);
+        // The claim goes at the end of the chest's shake, and the run's end is recorded on its reply.
+        client.WaitFor<ChestUnlockSequence>(s => s.OkShown, seconds: 20);
 
         var finished = Assert.Single(Events(client, "raidFinished"));
         Assert.NotNull(Text(finished, "winCount"));
