@@ -357,6 +357,20 @@ public class MainMenuTests
         Assert.Null(ChangeNameDialog.Instance);
     }
 
+    [Fact]
+    public async Task A_player_not_named_yet_is_you_on_the_own_profile_as_on_home()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        ProfileManager.PlayerName.Value = ProfileManager.UnknownName;
+        client.Frames(2);
+        client.Tap("You");
+        var profile = client.Shown<Hux.Game.Social.PlayerProfileDialog>();
+        client.Frames(2);
+        Assert.Equal("You", profile.NameLabel!.Text);
+        Assert.DoesNotContain(ProfileManager.UnknownName, client.VisibleTexts());
+    }
+
     [Theory]
     [InlineData("vm", ProfileManager.UnknownName)]
     [InlineData("build-07", ProfileManager.UnknownName)]
