@@ -192,6 +192,9 @@ public sealed class SampleGameView : Component
 {
     public Label Room = null!;
 
+    /// <summary>What the room's line stands on: shown only while there is a room to name.</summary>
+    public SceneObject? Plate;
+
     /// <summary>The place's own name, in place of the room's.</summary>
     public string? Title;
 
@@ -202,6 +205,7 @@ public sealed class SampleGameView : Component
         if (SimpleAccessHandler.PendingAccess == shown) return;
         shown = SimpleAccessHandler.PendingAccess;
         Room.Text = shown is null ? "" : Describe(shown, Title);
+        Plate?.SetActive(Room.Text.Length > 0);
     }
 
     /// <summary>The room's name and address; a lobby's game goes by the lobby's name, and a game with neither by its address alone.</summary>

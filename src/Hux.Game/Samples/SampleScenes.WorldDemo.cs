@@ -92,8 +92,7 @@ public static partial class SampleScenes
         // The zone's room goes by its scene's name; the player is told the place instead.
         view.Title = Look.T(title);
         MiniGame.MiniGameUi.Build(page);
-        var strip = K.Row(K.PlayerText(out view.Room, "", TextRole.Caption), K.Button(Role.Neutral, Look.T("Hux/SAMPLE_BACK"), () => World.Current.Scenes.Load(WorldDemoScenes.Entry)));
-        Place(strip, page, new Vector2(0, 0), new Vector2(40, 40), new Vector2(620, 128));
+        GameFoot(page, view, () => World.Current.Scenes.Load(WorldDemoScenes.Entry));
         Root(page);
     }
 }

@@ -320,9 +320,22 @@ public static partial class SampleScenes
         MiniGame.MiniGameContent.BuildField();
         var view = canvas.SceneObject.AddComponent<SampleGameView>();
         MiniGame.MiniGameUi.Build(page);
-        var strip = K.Row(K.PlayerText(out view.Room, "", TextRole.Caption), K.Button(Role.Neutral, Look.T("Hux/SAMPLE_BACK"), () => World.Current.Scenes.Load(Client)));
-        Place(strip, page, new Vector2(0, 0), new Vector2(40, 40), new Vector2(620, 128));
+        GameFoot(page, view, () => World.Current.Scenes.Load(Client));
         Root(page);
+    }
+
+    /// <summary>
+    /// A game's foot: the way back, across from the game's own button, and above both where the player is,
+    /// on a plate of its own, since the field behind it may be snow, grass or a tree.
+    /// </summary>
+    static void GameFoot(RectTransform page, SampleGameView view, Action back)
+    {
+        var plate = K.Panel(K.PlayerText(out view.Room, "", TextRole.Body));
+        view.Plate = plate;
+        // Nothing to say until a room is known.
+        plate.SetActive(false);
+        Place(plate, page, new Vector2(0.5f, 0), new Vector2(0, 188), new Vector2(1000, 120));
+        Place(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_BACK"), back), page, new Vector2(0, 0), new Vector2(40, 40), new Vector2(360, 128));
     }
 
     static void BuildSocketTest()

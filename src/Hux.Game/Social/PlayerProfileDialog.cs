@@ -93,7 +93,7 @@ public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
     public void Refresh()
     {
         InitialiseNameChangeButton();
-        if (NameLabel is { } name) name.Text = ProfileManager.PlayerName.Value ?? "";
+        if (NameLabel is { } name) name.Text = NameRules.OwnShown(ProfileManager.PlayerName.Value);
         var xp = ProfileManager.PlayerXP.Value;
         var level = ProfileManager.GetRankForXP(xp);
         if (Experience is { } experience) experience.Value.Text = ExperienceText(level);

@@ -15,7 +15,10 @@ internal sealed class StatRow
 
     public static SceneObject Build(string key, out StatRow row)
     {
-        var made = Widgets.Row(Widgets.Text(Look.T(key), TextRole.Body, Alignment.Left), Widgets.Text(out var value, "", TextRole.Number, Alignment.Right));
+        var figure = Widgets.Text(out var value, "", TextRole.Number, Alignment.Right);
+        // A figure ("33 / 168", "9 / 47") reads as one: it shrinks to fit rather than breaking over two lines.
+        value.WordWrap = false;
+        var made = Widgets.Row(Widgets.Text(Look.T(key), TextRole.Body, Alignment.Left), figure);
         row = new StatRow { Value = value };
         return made;
     }

@@ -239,16 +239,11 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
             ? Math.Max(0, next.requirement - medals)
             : null;
 
-    /// <summary>
-    /// The player's name on the profile button; a player who has none yet is "you", and so is a recruit still
-    /// known by the machine's name.
-    /// </summary>
+    /// <summary>The player's name on the profile button, as <see cref="NameRules.OwnShown"/> shows it.</summary>
     public void UpdatePlayerName(string name)
     {
         if (playerNameInput is null) return;
-        var unnamed = name.Length == 0 || name == UnknownName
-            || (!ProfileManager.TutorialComplete.Value && name == World.Platform.Device.Name);
-        var shown = unnamed ? Look.T("Hux/YOU") : name;
+        var shown = NameRules.OwnShown(name);
         if (playerNameInput.Text != shown) playerNameInput.Text = shown;
     }
 

@@ -28,6 +28,17 @@ public static class NameRules
 
     public static bool IsProfane(string name) => Hux.Engine.Localization.Profanity.Contains(name);
 
+    /// <summary>
+    /// The own name as the player's own screens show it: a player who has none yet is "you", and so is a
+    /// recruit still known by the machine's name.
+    /// </summary>
+    public static string OwnShown(string? name)
+    {
+        var unnamed = string.IsNullOrEmpty(name) || name == ProfileManager.UnknownName
+            || (!ProfileManager.TutorialComplete.Value && name == Engine.World.Current.Platform.Device.Name);
+        return unnamed ? Look.T("Hux/YOU") : name!;
+    }
+
     /// <summary>Reads the backend's duplicate-check reply: null when it may be used, else the problem.</summary>
     public static NameProblemDialog.NameErrorType? ReadReply(BackendReply reply)
     {

@@ -357,6 +357,37 @@ public class MainMenuTests
         Assert.Null(ChangeNameDialog.Instance);
     }
 
+    [Fact]
+    public async Task A_player_not_named_yet_is_you_on_the_own_profile_as_on_home()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        ProfileManager.PlayerName.Value = ProfileManager.UnknownName;
+        client.Frames(2);
+        client.Tap("You");
+        var profile = client.Shown<Hux.Game.Social.PlayerProfileDialog>();
+        client.Frames(2);
+        Assert.Equal("You", profile.NameLabel!.Text);
+        Assert.DoesNotContain(ProfileManager.UnknownName, client.VisibleTexts());
+    }
+
+    [Fact]
+    public async Task The_own_profile_shows_the_experience_of_a_level_on_one_line()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        // Level 3, part way to level 4: a three-figure need, as a player meets it in the first days.
+        ProfileManager.PlayerXP.Value = 150;
+        ProfileManager.RefreshRank();
+        client.Frames(2);
+        client.Tap(ShellLinks.Current.GetPlayerName());
+        var profile = client.Shown<Hux.Game.Social.PlayerProfileDialog>();
+        client.Frames(2);
+        var value = profile.Experience!.Value;
+        Assert.Equal("33 / 168", value.Text);
+        Assert.Single(value.Lines);
+    }
+
     [Theory]
     [InlineData("vm", ProfileManager.UnknownName)]
     [InlineData("build-07", ProfileManager.UnknownName)]
