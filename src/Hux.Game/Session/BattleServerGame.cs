@@ -71,11 +71,13 @@ public static class BattleServerGame
     /// Methods are counted for their optimised second compilation only once a second has passed without a new
     /// first one (a tenth by default), so the start-up's methods, called while others are still being compiled
     /// for the first time, mostly keep one compilation instead of two, and a battle's are counted once its
-    /// first seconds have passed.
+    /// first seconds have passed. A size is written in hexadecimal digits with no "0x" before them: the native
+    /// build's runtime reads only that form and passes over any other without a word, while the runtime under
+    /// dotnet reads both.
     /// </summary>
     public static IReadOnlyDictionary<string, string> ProcessEnvironment => new Dictionary<string, string>
     {
-        ["DOTNET_GCgen0size"] = "0x100000",
+        ["DOTNET_GCgen0size"] = "100000",
         ["DOTNET_gcConcurrent"] = "0",
         ["DOTNET_TieredPGO"] = "0",
         ["DOTNET_PROCESSOR_COUNT"] = "2",
