@@ -240,6 +240,9 @@ public sealed class BattleServerStarter : Component
         // The tables' text and the start-up's other garbage are many times what a battle keeps: the server gives
         // it back once, while it waits for its players, since its memory is what a machine's battle count divides.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // So are the program's own pages that only the start-up read; those the battle reads come back as it does.
+        var released = Hux.Engine.Platform.ProgramPages.ReleaseRead();
+        if (released > 0) Debug.Log("Let go of " + (released >> 20) + " MB of the program's pages read at start-up");
     }
 
     /// <summary>How many ports from the assigned one a spawned server tries before it gives up.</summary>
