@@ -71,11 +71,13 @@ public static class BattleServerGame
     /// Methods are counted for their optimised second compilation only once a second has passed without a new
     /// first one (a tenth by default), so the start-up's methods, called while others are still being compiled
     /// for the first time, mostly keep one compilation instead of two, and a battle's are counted once its
-    /// first seconds have passed.
+    /// first seconds have passed. A size is written in hexadecimal digits with no "0x" before them: the native
+    /// build's runtime reads only that form and passes over any other without a word, while the runtime under
+    /// dotnet reads both.
     /// </summary>
     public static IReadOnlyDictionary<string, string> ProcessEnvironment => new Dictionary<string, string>
     {
-        ["DOTNET_GCgen0size"] = "0x100000",
+        ["DOTNET_GCgen0size"] = "100000",
         ["DOTNET_gcConcurrent"] = "0",
         ["DOTNET_TieredPGO"] = "0",
         ["DOTNET_PROCESSOR_COUNT"] = "2",
@@ -238,6 +240,9 @@ public sealed class BattleServerStarter : Component
         // The tables' text and the start-up's other garbage are many times what a battle keeps: the server gives
         // it back once, while it waits for its players, since its memory is what a machine's battle count divides.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // So are the program's own pages that only the start-up read; those the battle reads come back as it does.
+        var released = Hux.Engine.Platform.ProgramPages.ReleaseRead();
+        if (released > 0) Debug.Log("Let go of " + (released >> 20) + " MB of the program's pages read at start-up");
     }
 
     /// <summary>How many ports from the assigned one a spawned server tries before it gives up.</summary>

@@ -116,6 +116,9 @@ public sealed partial class MatchManager
         if (!IsAssassinationMission) SectionsNeeded?.Invoke();
         InitPoints();
         yield return null;
+        // The map and its scene are built: a battle server lets go of the program's pages that only their
+        // building read, as it did of the start-up's, since its memory is what a machine's battle count divides.
+        if (IsDedicated) Engine.Platform.ProgramPages.ReleaseRead();
 
         if (TutorialFTUEIsActive) Objectives.NoMansLand.ShowNMLIndicators(false);
 
