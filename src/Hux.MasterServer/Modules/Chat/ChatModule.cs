@@ -23,15 +23,6 @@ public sealed class ChatMessagePacket : SerializablePacket
     }
 }
 
-/// <summary>A connection's chat identity.</summary>
-public sealed class ChatUserExtension(IPeer peer, string username)
-{
-    public HashSet<ChatChannel> CurrentChannels { get; } = [];
-    public ChatChannel? DefaultChannel { get; set; }
-    public string Username { get; } = username;
-    public IPeer Peer { get; } = peer;
-}
-
 /// <summary>
 /// Chat identities, named channels with a default ("local") channel per user, channel and private messages.
 /// Everything lives in memory.
