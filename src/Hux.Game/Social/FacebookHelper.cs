@@ -1,0 +1,31 @@
+using Hux.Engine;
+using Hux.Game.UI.Shell;
+
+namespace Hux.Game.Social;
+
+/// <summary>The settings' Facebook button: sign in, or sign out after asking.</summary>
+public static class FacebookHelper
+{
+    /// <summary>Raised after a sign-out made here.</summary>
+    public static event Action? onSessionEnded { add => World.Current.Get<Ended>().Handlers += value; remove => World.Current.Get<Ended>().Handlers -= value; }
+
+    sealed class Ended { public Action? Handlers; }
+
+    public static void Login()
+    {
+        if (!SocialManager.IsFacebookAuthenticated) SocialManager.FacebookLogin();
+    }
+
+    public static void Logout()
+    {
+        if (!SocialManager.IsFacebookAuthenticated) return;
+        SocialManager.FacebookLogout();
+        World.Current.Get<Ended>().Handlers?.Invoke();
+    }
+
+    public static void Toggle()
+    {
+        if (!SocialManager.IsFacebookAuthenticated) Login();
+        else ConfirmationDialog.Show(Look.T("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
+    }
+}

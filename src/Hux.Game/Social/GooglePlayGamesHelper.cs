@@ -1,0 +1,23 @@
+using Hux.Game.UI.Shell;
+
+namespace Hux.Game.Social;
+
+/// <summary>The settings' Play Games button.</summary>
+public static class GooglePlayGamesHelper
+{
+    public static void Login()
+    {
+        if (!SocialManager.IsSocialAuthenticated) SocialManager.GooglePlayGamesLogin();
+    }
+
+    public static void Logout()
+    {
+        if (SocialManager.IsSocialAuthenticated) SocialManager.GooglePlayGamesLogout();
+    }
+
+    public static void Toggle()
+    {
+        if (!SocialManager.IsSocialAuthenticated) Login();
+        else ConfirmationDialog.Show(Look.T("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
+    }
+}
