@@ -1,5 +1,4 @@
 using Hux.Engine;
-using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Social;
 
@@ -23,9 +22,5 @@ public static class FacebookHelper
         World.Current.Get<Ended>().Handlers?.Invoke();
     }
 
-    public static void Toggle()
-    {
-        if (!SocialManager.IsFacebookAuthenticated) Login();
-        else ConfirmationDialog.Show(Look.T("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
-    }
+    public static void Toggle() => LinkedAccounts.Toggle(SocialManager.IsFacebookAuthenticated, Login, Logout);
 }

@@ -1,5 +1,3 @@
-using Hux.Game.UI.Shell;
-
 namespace Hux.Game.Social;
 
 /// <summary>The settings' Google button.</summary>
@@ -15,9 +13,5 @@ public static class GoogleHelper
         if (SocialManager.IsGoogleAuthenticated) SocialManager.GoogleLogout();
     }
 
-    public static void Toggle()
-    {
-        if (!SocialManager.IsGoogleAuthenticated) Login();
-        else ConfirmationDialog.Show(Look.T("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
-    }
+    public static void Toggle() => LinkedAccounts.Toggle(SocialManager.IsGoogleAuthenticated, Login, Logout);
 }

@@ -1,5 +1,3 @@
-using Hux.Game.UI.Shell;
-
 namespace Hux.Game.Social;
 
 /// <summary>The settings' Play Games button.</summary>
@@ -15,9 +13,5 @@ public static class GooglePlayGamesHelper
         if (SocialManager.IsSocialAuthenticated) SocialManager.GooglePlayGamesLogout();
     }
 
-    public static void Toggle()
-    {
-        if (!SocialManager.IsSocialAuthenticated) Login();
-        else ConfirmationDialog.Show(Look.T("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
-    }
+    public static void Toggle() => LinkedAccounts.Toggle(SocialManager.IsSocialAuthenticated, Login, Logout);
 }

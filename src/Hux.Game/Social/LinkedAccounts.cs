@@ -81,6 +81,13 @@ public sealed class LinkedAccounts : BaseWindow<LinkedAccounts>
         }
     }
 
+    /// <summary>A service not signed in to is signed in to; one signed in to is left only once the player says so.</summary>
+    internal static void Toggle(bool signedIn, Action signIn, Action signOut)
+    {
+        if (!signedIn) signIn();
+        else ConfirmationDialog.Show(Look.T("Hux/FACEBOOK_LOGOUT_CONFIRM"), signOut);
+    }
+
     internal static SceneObject Build()
     {
         return Look.Dialog<LinkedAccounts>(45, window =>
