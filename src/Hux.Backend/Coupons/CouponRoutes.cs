@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Hux.Backend.Storage;
 using Hux.Backend.Wire;
-using Hux.Backend.World;
 
 namespace Hux.Backend.Coupons;
 
@@ -53,48 +52,4 @@ internal static class CouponRoutes
     }
 
     static JsonObject Result(string result) => new() { ["result"] = result };
-}
-
-internal sealed record CouponRow(string Code, string Currency, long Amount, long UseLimit, long Uses, bool Active, string Expires);
-
-internal static class CouponQueries
-{
-    public static CouponRow? Coupon(this Session db, string code)
-    {
-        using var command = db.Command("SELECT code, currency, amount, use_limit, uses, active, expires FROM coupons WHERE code = $a", code);
-        using var reader = command.ExecuteReader();
-        return reader.Read()
-            ? new CouponRow(reader.GetString(0), reader.GetString(1), reader.GetInt64(2), reader.GetInt64(3), reader.GetInt64(4), reader.GetInt64(5) != 0, reader.GetString(6))
-            : null;
-    }
-
-    public static bool HasClaimed(this Session db, string code, string playerId) =>
-        db.Scalar("SELECT claimed FROM coupon_claims WHERE code = $a AND player_id = $b", code, playerId) is not null;
-
-    public static void ClaimCoupon(this Session db, string code, string playerId, string when)
-    {
-        db.Run("INSERT INTO coupon_claims (code, player_id, claimed) VALUES ($a, $b, $c)", code, playerId, when);
-        db.Run("UPDATE coupons SET uses = uses + 1 WHERE code = $a", code);
-    }
-
-    public static void AddCoupon(this Session db, CouponRow coupon) =>
-        db.Run("INSERT INTO coupons (code, currency, amount, use_limit, uses, active, expires) VALUES ($a, $b, $c, $d, $e, $f, $g) ON CONFLICT DO NOTHING",
-            coupon.Code, coupon.Currency, coupon.Amount, coupon.UseLimit, coupon.Uses, coupon.Active ? 1 : 0, coupon.Expires);
-}
-
-/// <summary>The codes a fresh world hands out: two that pay, and one each of the ways a code is turned down.</summary>
-internal sealed class CouponSeed : IWorldPart
-{
-    public string Name => "coupons";
-
-    public void Seed(Session session, WorldSeeding seeding)
-    {
-        var year = Dates.Text(seeding.Now.AddYears(1));
-        session.AddCoupon(new CouponRow("WELCOME-HUX", "GEMS", 200, 1_000_000, 0, true, year));
-        session.AddCoupon(new CouponRow("TABLETOP", "GOLD", 2500, 1_000_000, 0, true, year));
-        session.AddCoupon(new CouponRow("FIRST-100", "GEMS", 500, 100, 100, true, year));
-        session.AddCoupon(new CouponRow("WINTER-DRILL", "GOLD", 1000, 1_000_000, 0, true, Dates.Text(seeding.Now.AddDays(-1))));
-        session.AddCoupon(new CouponRow("FIELD-TEST", "GEMS", 50, 1_000_000, 0, false, year));
-        session.AddCoupon(new CouponRow("OFFICERS-MESS", "vip_membership_7_days", 1, 1_000_000, 0, true, year));
-    }
 }

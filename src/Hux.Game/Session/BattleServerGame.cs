@@ -3,7 +3,6 @@ using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Networking.Transport;
 using Hux.Engine.Scenes;
-using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
 using Hux.Game.Battle.Deployment;
 using Hux.Game.Battle.Presentation;
@@ -252,24 +251,5 @@ public sealed class BattleServerStarter : Component
     {
         Debug.LogError(why);
         World.Quit();
-    }
-}
-
-/// <summary>
-/// The battle server's way to the backend: every request carries the server key, and the results that have
-/// not been answered yet are counted, so that the process does not end before its result is stored.
-/// </summary>
-public sealed class PendingResults(IBattleBackend inner) : IBattleBackend
-{
-    public int Pending { get; private set; }
-
-    public void Post(string path, JSONObject body, Action<BackendReply>? reply)
-    {
-        Pending++;
-        inner.Post(path, body, answer =>
-        {
-            Pending--;
-            reply?.Invoke(answer);
-        });
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
@@ -9,73 +8,6 @@ using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.Social;
-
-/// <summary>The settings' Facebook button: sign in, or sign out after asking.</summary>
-public static class FacebookHelper
-{
-    /// <summary>Raised after a sign-out made here.</summary>
-    public static event Action? onSessionEnded { add => World.Current.Get<Ended>().Handlers += value; remove => World.Current.Get<Ended>().Handlers -= value; }
-
-    sealed class Ended { public Action? Handlers; }
-
-    public static void Login()
-    {
-        if (!SocialManager.IsFacebookAuthenticated) SocialManager.FacebookLogin();
-    }
-
-    public static void Logout()
-    {
-        if (!SocialManager.IsFacebookAuthenticated) return;
-        SocialManager.FacebookLogout();
-        World.Current.Get<Ended>().Handlers?.Invoke();
-    }
-
-    public static void Toggle()
-    {
-        if (!SocialManager.IsFacebookAuthenticated) Login();
-        else ConfirmationDialog.Show(Look.T("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
-    }
-}
-
-/// <summary>The settings' Google button.</summary>
-public static class GoogleHelper
-{
-    public static void Login()
-    {
-        if (!SocialManager.IsGoogleAuthenticated) SocialManager.GoogleLogin();
-    }
-
-    public static void Logout()
-    {
-        if (SocialManager.IsGoogleAuthenticated) SocialManager.GoogleLogout();
-    }
-
-    public static void Toggle()
-    {
-        if (!SocialManager.IsGoogleAuthenticated) Login();
-        else ConfirmationDialog.Show(Look.T("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
-    }
-}
-
-/// <summary>The settings' Play Games button.</summary>
-public static class GooglePlayGamesHelper
-{
-    public static void Login()
-    {
-        if (!SocialManager.IsSocialAuthenticated) SocialManager.GooglePlayGamesLogin();
-    }
-
-    public static void Logout()
-    {
-        if (SocialManager.IsSocialAuthenticated) SocialManager.GooglePlayGamesLogout();
-    }
-
-    public static void Toggle()
-    {
-        if (!SocialManager.IsSocialAuthenticated) Login();
-        else ConfirmationDialog.Show(Look.T("Hux/FACEBOOK_LOGOUT_CONFIRM"), Logout);
-    }
-}
 
 /// <summary>
 /// The linked accounts, opened from the settings: a row for each sign-in service with its emblem, whom the
@@ -147,6 +79,13 @@ public sealed class LinkedAccounts : BaseWindow<LinkedAccounts>
             case SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES: GooglePlayGamesHelper.Toggle(); break;
             case SocialManager.LOGIN_PROVIDER.MARROWLINK: MarrowlinkHelper.Toggle(); break;
         }
+    }
+
+    /// <summary>A service not signed in to is signed in to; one signed in to is left only once the player says so.</summary>
+    internal static void Toggle(bool signedIn, Action signIn, Action signOut)
+    {
+        if (!signedIn) signIn();
+        else ConfirmationDialog.Show(Look.T("Hux/FACEBOOK_LOGOUT_CONFIRM"), signOut);
     }
 
     internal static SceneObject Build()

@@ -1,5 +1,3 @@
-using Hux.Engine.Scenes;
-
 namespace Hux.Engine.UI.Layout;
 
 /// <summary>What an element would like from the layout that places it. Negative means "no say".</summary>
@@ -14,50 +12,6 @@ public interface ILayoutElement
 
     /// <summary>Among several elements on one object, the highest priority that has a say wins.</summary>
     int LayoutPriority { get; }
-}
-
-/// <summary>Sizes set by hand that overrule what the object's other components would like; negative values are left to them.</summary>
-public sealed class LayoutElement : Component, ILayoutElement
-{
-    public bool IgnoreLayout { get; set; }
-    public float MinWidth { get; set; } = -1;
-    public float PreferredWidth { get; set; } = -1;
-    public float FlexibleWidth { get; set; } = -1;
-    public float MinHeight { get; set; } = -1;
-    public float PreferredHeight { get; set; } = -1;
-    public float FlexibleHeight { get; set; } = -1;
-    public int LayoutPriority { get; set; } = 1;
-}
-
-/// <summary>Space kept free inside a layout's rectangle.</summary>
-public readonly record struct Padding(float Left, float Right, float Top, float Bottom)
-{
-    public static Padding All(float value) => new(value, value, value, value);
-    public float Horizontal => Left + Right;
-    public float Vertical => Top + Bottom;
-}
-
-/// <summary>Where content sits in its box.</summary>
-public enum Alignment
-{
-    TopLeft,
-    Top,
-    TopRight,
-    Left,
-    Centre,
-    Right,
-    BottomLeft,
-    Bottom,
-    BottomRight,
-}
-
-public static class AlignmentExtensions
-{
-    /// <summary>0 left, 0.5 centre, 1 right.</summary>
-    public static float Horizontal(this Alignment alignment) => (int)alignment % 3 * 0.5f;
-
-    /// <summary>1 top, 0.5 middle, 0 bottom.</summary>
-    public static float Vertical(this Alignment alignment) => 1 - (int)alignment / 3 * 0.5f;
 }
 
 /// <summary>Reads the sizes an object's layout elements ask for.</summary>

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using Hux.Engine;
-using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Text;
@@ -13,42 +11,6 @@ using Hux.Game.UI.Shell;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.Economy.Shop;
-
-/// <summary>One thing a special offer gives: its picture and "x" its amount.</summary>
-public sealed class IAPOfferedItem : Component
-{
-    public Label? amountLabel;
-    public Image? itemImage;
-
-    public void Setup(string amount, InGameCurrency currency)
-    {
-        if (amountLabel is not null) amountLabel.Text = "x" + amount;
-        if (itemImage is not null && currency is InGameCurrency.GOLD or InGameCurrency.GEMS)
-            itemImage.SpriteName = KitSprites.Icon(currency == InGameCurrency.GOLD ? Currency.Gold : Currency.Gems);
-    }
-}
-
-/// <summary>The time an offer has left, every second; at its end the offer goes.</summary>
-public sealed class IapSpecialOfferTimer : OfferCountdown
-{
-    public event Action? TimeRunOut;
-
-    private protected override IEnumerator Count()
-    {
-        var notification = Heading();
-        while (offerTimer is not null)
-        {
-            timeLeft = Remaining();
-            offerTimer.Text = notification + IapPromotionTimer.Left(timeLeft, Look.T("Hux/TIME_MINUTES"));
-            if (timeLeft.Days <= 0 && timeLeft.Hours <= 0 && timeLeft.Minutes <= 0 && timeLeft.Seconds <= 0)
-            {
-                TimeRunOut?.Invoke();
-                yield break;
-            }
-            yield return new WaitSeconds(1);
-        }
-    }
-}
 
 /// <summary>
 /// A special offer of the shop: what it gives, its price, its time left and its buy button. A purchase for

@@ -1,11 +1,9 @@
-using System.Globalization;
 using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Animation;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Layout;
-using Hux.Engine.UI.Text;
 using Hux.Game.GameData;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
@@ -196,57 +194,5 @@ public sealed class OfficerVisual : Component
     {
         if (subscribed) OfficerManager.OnOfficerChanged -= OnOfficerChanged;
         subscribed = false;
-    }
-}
-
-/// <summary>An officer's name and the line that says what he does for the deck, at the player's level of him.</summary>
-public sealed class OfficerDescription : Component
-{
-    public Label? Label, nameLabel;
-
-    public void SetDescription(OfficerType officerType)
-    {
-        if (officerType is < OfficerType.ROY_HALDEN or >= OfficerType.LAST_ITEM || Label is null || nameLabel is null) return;
-        var perk = OfficerManager.GetOfficerBattlePerks(officerType);
-        var (key, value) = officerType switch
-        {
-            OfficerType.ROY_HALDEN => ("Hux/INFANTRY_DAMAGE_INCREASE", (object)(((double)perk.InfantryDamageIncrease - 1) * 100)),
-            OfficerType.BOILER => ("Hux/VEHICLE_HEALTH_INCREASE", ((double)perk.VehicleHealthIncrease - 1) * 100),
-            OfficerType.VOSTER => ("Hux/POISON_INFLICT_CHANCE", ((double)perk.PoisonInflictChance - 1) * 100),
-            OfficerType.LUCAN => ("Hux/LUCAN_DESC", ((perk.CommandEffectivenessIncrease - 1) * 100).ToString("0.##", CultureInfo.InvariantCulture)),
-            _ => ("Hux/MIRELA_DESC", perk.UnitSpeedMultiplierTime),
-        };
-        Label.Text = string.Format(CultureInfo.InvariantCulture, Look.T(key), value);
-        nameLabel.Text = Look.T("Cards/" + officerType);
-    }
-}
-
-/// <summary>The values an icon's look is driven by, by name.</summary>
-public sealed class IconMaterial
-{
-    readonly Dictionary<string, float> values = new(StringComparer.Ordinal);
-
-    public void SetFloat(string name, float value) => values[name] = value;
-
-    public float GetFloat(string name) => values.GetValueOrDefault(name);
-}
-
-/// <summary>
-/// Hands the badge's animated dissolve and blend to its material every frame, and shows them on the badge:
-/// it is as faint as it is dissolved, and the blend is a band of light crossing it.
-/// </summary>
-public sealed class OfficerIcon_Effect : Component
-{
-    public IconMaterial? material;
-    public float dissolve, blend;
-
-    protected override void OnUpdate()
-    {
-        if (material is null) return;
-        material.SetFloat("_Dissolve", dissolve);
-        material.SetFloat("_Blend", blend);
-        if (GetComponent<Image>() is not { } icon) return;
-        icon.Colour = icon.Colour with { A = (byte)(255 * Math.Clamp(1 - dissolve, 0, 1)) };
-        icon.Shine = blend > 0 ? 1.2f - blend * 1.4f : -1;
     }
 }

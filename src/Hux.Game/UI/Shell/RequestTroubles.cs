@@ -1,4 +1,3 @@
-using Hux.Engine;
 using Hux.Game.Foundation;
 
 namespace Hux.Game.UI.Shell;
@@ -14,6 +13,6 @@ public static class RequestTroubles
             else MiniLoadingDialog.Hide();
         };
         backend.Failed = static failure =>
-            GenericDialog.Show("", World.Current.Get<FoundationContext>().Localize(failure.TextKey), "", failure.AsksRestart);
+            GenericDialog.Show("", Look.T(failure.TextKey), "", failure.AsksRestart);
     }
 }

@@ -19,77 +19,6 @@ public sealed class LobbyConfig
     public bool AllowPlayersChangeLobbyProperties { get; set; } = true;
 }
 
-/// <summary>Which lobby a connection is in.</summary>
-public sealed class LobbyUserExtension(IPeer peer)
-{
-    public IPeer Peer { get; } = peer;
-    public ILobby? CurrentLobby { get; set; }
-}
-
-public sealed class LobbyTeam(string name)
-{
-    public string Name { get; } = name;
-    public Dictionary<string, LobbyMember> Members { get; } = new(StringComparer.Ordinal);
-    public Dictionary<string, string> Properties { get; } = [];
-    public int MinPlayers { get; set; } = 1;
-    public int MaxPlayers { get; set; } = 5;
-    public int PlayerCount => Members.Count;
-
-    public bool AddMember(LobbyMember member)
-    {
-        if (!Members.TryAdd(member.Username, member)) return false;
-        member.Team = this;
-        return true;
-    }
-
-    public void RemoveMember(LobbyMember member)
-    {
-        Members.Remove(member.Username);
-        if (member.Team == this) member.Team = null;
-    }
-
-    public bool CanAddPlayer(LobbyMember member) => PlayerCount < MaxPlayers;
-
-    public LobbyTeamData GenerateData() => new() { Name = Name, MinPlayers = MinPlayers, MaxPlayers = MaxPlayers, Properties = Properties };
-}
-
-public sealed class LobbyMember(string username, LobbyUserExtension extension)
-{
-    public LobbyUserExtension Extension { get; } = extension;
-    public Dictionary<string, string> Properties { get; } = [];
-    public string Username { get; } = username;
-    public bool IsReady { get; set; }
-    public LobbyTeam? Team { get; set; }
-
-    public LobbyMemberData GenerateDataPacket() => new() { Username = Username, Properties = Properties, IsReady = IsReady, Team = Team?.Name ?? "" };
-}
-
-/// <summary>A hosted lobby, as the lobbies module routes requests to it.</summary>
-public interface ILobby
-{
-    int Id { get; }
-    string? Type { get; set; }
-    string GameIp { get; }
-    int GamePort { get; }
-    int MaxPlayers { get; }
-    string? Name { get; set; }
-    int PlayerCount { get; }
-    event Action<ILobby>? Destroyed;
-    Dictionary<string, string> GetPublicProperties(IPeer peer);
-    bool AddPlayer(LobbyUserExtension playerExt, out string? error);
-    void RemovePlayer(LobbyUserExtension playerExt);
-    bool SetProperty(LobbyUserExtension setter, string key, string value);
-    LobbyMember? GetMember(LobbyUserExtension playerExt);
-    LobbyMember? GetMemberByPeerId(int peerId);
-    void SetReadyState(LobbyMember member, bool state);
-    bool SetPlayerProperty(LobbyMember player, string key, string value);
-    bool TryJoinTeam(string teamName, LobbyMember member);
-    LobbyDataPacket GenerateLobbyData(LobbyUserExtension? user = null);
-    bool StartGameManually(LobbyUserExtension user);
-    void HandleChatMessage(LobbyMember member, IIncomingMessage message);
-    void HandleGameAccessRequest(IIncomingMessage message);
-}
-
 /// <summary>
 /// One lobby: logged-in players in teams, lobby and member properties, ready flags, a game master, and a
 /// state that runs from preparations through the start of a game server to the game and back. When the
@@ -480,18 +409,5 @@ public class BaseLobby : ILobby
     private void Broadcast(IMessage message)
     {
         foreach (var peer in Subscribers) peer.SendMessage(message);
-    }
-}
-
-/// <summary>Turns a creation function into a lobby factory.</summary>
-public sealed class LobbyFactoryAnonymous(string id, LobbiesModule module, Func<LobbiesModule, Dictionary<string, string>, IPeer, ILobby?> factory) : ILobbyFactory
-{
-    public string Id { get; } = id;
-
-    public ILobby? CreateLobby(Dictionary<string, string> properties, IPeer creator)
-    {
-        var lobby = factory(module, properties, creator);
-        if (lobby is not null && lobby.Type is null) lobby.Type = Id;
-        return lobby;
     }
 }
