@@ -1,4 +1,5 @@
 using Hux.Game.GameData;
+using Hux.Game.Profile;
 using Hux.Game.UI.Shell;
 
 namespace Hux.Game.Companies;
@@ -28,6 +29,8 @@ public static class CompanyWindows
         {
             if (company is not null) CompanyInfoDialog.Show(company);
         });
+        ShellLinks.Current.CompanyBadge = static () =>
+            CompanyLook.Badge(ProfileManager.ClanName.Value is { Length: > 0 } ? CompanyManager._myCompany.Value?._icon : null);
         Social.SocialLinks.Current.AnswerInvitation = CompanyInvitations.Answer;
         GameDataLinks.Current.CompanyStartUp = () =>
         {

@@ -24,7 +24,7 @@ public sealed class PlayerCommand : IPlayerCard
     public CommandManager.CommandTypes Type { get; set; } = CommandManager.CommandTypes.NONE;
 
     /// <summary>A command that belongs to an officer is as strong as the player's officer of that type.</summary>
-    public int Level => CommandManager.GetCommandStatByType(Type)?.PreconditionOfficer is { } officer && officer != OfficerType.NONE
+    public int Level => CommandManager.GetPreconditionOfficer(Type) is var officer && officer != OfficerType.NONE
         ? PlayerOfficersManager.GetOfficerLevel(officer)
         : Math.Min(CommandManager.GetMaxLevel(Type), _level);
 

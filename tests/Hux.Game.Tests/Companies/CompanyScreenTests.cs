@@ -285,6 +285,22 @@ public class CompanyScreenTests
         client.Settle();
     }
 
+    // The home screen's profile button wears the empty shield, then the badge of the company the player founds.
+    [Fact]
+    public async Task The_home_screen_wears_the_badge_of_the_players_company_beside_its_name()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ann = rig.AtMenuForCompanies("Annabel");
+        string Worn() => In(ann, () => LobbyMainMenu.Instance!.playerCompanyBadge is { SceneObject.ActiveInHierarchy: true } badge ? badge.SpriteName ?? "" : "");
+        Assert.Equal(CompanyLook.Badge(CompanyBadges.Empty), Worn());
+        Found(ann, "Red Hawks");
+        ann.Tap("Home");
+        ann.Settle();
+        ann.Seconds(1);
+        Assert.True(ann.Sees("Red Hawks"));
+        Assert.Equal(CompanyLook.Badge(CompanyBadges.Names[0]), Worn());
+    }
+
     [Fact]
     public async Task A_leader_invites_a_player_without_a_company_from_his_profile_and_withdraws_it_there()
     {

@@ -100,7 +100,7 @@ public sealed partial class MatchManager
     public void RemoveCommandPoints(int team, int amount) => AddCommandPoints(team, -amount);
 
     /// <summary>A capture section's point tick: the team gains the capture supply; the amount is not used.</summary>
-    public void RemoveTeamPoints(int team, int amount) => AddManPower(team, GameConfig.GetConfigValue("CAPTURE_POINT_GENERATION", 3));
+    public void RemoveTeamPoints(int team, int amount) => AddManPower(team, GameConfig.CAPTURE_POINT_GENERATION);
 
     public void AddTeamPoints(int team, int amount) { }
 

@@ -117,8 +117,7 @@ public sealed class TutorialFTUE : BaseTutorial
     static void SpawnEnemy()
     {
         if (GetAmountOfEnemySquads() > 2) return;
-        var z = (World.Current.Random.Value - 0.5f) * 60f;
-        MatchManager.Instance?.TutorialSpawn(CharacterManager.SquadTypes.CARD_FIRETEAM, new Vector3(50, 0, z));
+        MatchManager.Instance?.TutorialSpawn(CharacterManager.SquadTypes.CARD_FIRETEAM, Battle.AI.BotAI.GetSpawnPosition());
     }
 
     static void SpawnEnemyAtUpperLeftCorner()

@@ -22,7 +22,7 @@ namespace Hux.Game.UI.Collection;
 /// </summary>
 public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
 {
-    public Label? nameLabel, titleLabel, levelLabel, perkLabel, commandLabel, unlockLabel, priceLabel, upgradeCostLabel;
+    public Label? nameLabel, titleLabel, levelLabel, perkNameLabel, perkLabel, commandLabel, unlockLabel, priceLabel, upgradeCostLabel;
     public RectTransform? statsGrid;
     public Image? portrait;
     public KitProgressBar? progressBar;
@@ -130,6 +130,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
             levelLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/LEVEL_1PARM"), owned?.Level ?? 1);
             levelLabel.SceneObject.SetActive(owned is not null);
         }
+        if (perkNameLabel is not null) perkNameLabel.Text = OfficerManager.GetOfficerPassiveAbilityName(type);
         if (perkLabel is not null) perkLabel.Text = OfficerManager.GetOfficerPassiveAbilityDescription(type) ?? "";
         if (commandLabel is not null)
             commandLabel.Text = Look.T("Hux/OFFICER_COMMAND") + ": " + CommandManager.GetName(OfficerManager.GetOfficerCommand(type));
@@ -327,6 +328,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
                 Widgets.Row(frame, Widgets.Column(
                     Widgets.Text(out dialog.titleLabel, "", TextRole.Heading, Alignment.Left),
                     Widgets.Text(out dialog.levelLabel, "", TextRole.Number, Alignment.Left),
+                    Widgets.Text(out dialog.perkNameLabel, "", TextRole.Heading, Alignment.Left),
                     Widgets.Paragraph(out dialog.perkLabel))),
                 Widgets.Row(infoTab, cardsTab),
                 dialog.officerInfoTab,

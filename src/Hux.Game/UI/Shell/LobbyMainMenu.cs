@@ -30,6 +30,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
     /// <summary>The officer plate's pick of the five: the deck's officer, whom the menu taps report.</summary>
     public Buttons.ChangeOfficer? OfficerChoice;
     public Label? playerCompanyLabel;
+    public Image? playerCompanyBadge;
 
     /// <summary>The plate that asks whether the player enjoys the game, with its two answers.</summary>
     public SceneObject? RateQuestion;
@@ -255,6 +256,11 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         if (playerCompanyLabel is null) return;
         var shown = string.IsNullOrEmpty(company) ? Look.T("Hux/NOT_IN_COMPANY") : company;
         if (playerCompanyLabel.Text != shown) playerCompanyLabel.Text = shown;
+        if (playerCompanyBadge is null) return;
+        // Beside it the company's badge, or the empty shield.
+        var badge = ShellLinks.Current.CompanyBadge();
+        if (playerCompanyBadge.SceneObject.ActiveSelf != badge is not null) playerCompanyBadge.SceneObject.SetActive(badge is not null);
+        if (badge is not null && playerCompanyBadge.SpriteName != badge) playerCompanyBadge.SpriteName = badge;
     }
 
     public override void Open()
@@ -333,7 +339,7 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         Progression.Ranks.ClassShieldButton.Attach(plate, menu.PlayerRankLabel, menu.MedalsCountLabel);
     }
 
-    const float ProfileButtonWidth = 630, ProfileNameMargin = 16;
+    const float ProfileButtonWidth = 630, ProfileNameMargin = 16, CompanyBadgeSize = 48;
 
     const float ShieldWidth = 444, MedalsLeft = 174, MedalsWidest = 120, MedalsGap = 12;
 
@@ -571,12 +577,21 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         menu.playerNameInput.ShrinkToFit = true;
         // The name takes the face's upper part, the company a caption line under it.
         ((RectTransform)menu.playerNameInput.Transform).Stretch(left: ProfileNameMargin, bottom: 54, right: ProfileNameMargin, top: 8);
-        var company = Ui.Create("Company", menu.PlayerProfileButton.Transform);
-        company.Stretch(left: 24, bottom: 20, right: 24, top: 66);
-        menu.playerCompanyLabel = Widgets.Style(company.Add<Label>(), TextRole.Caption, Alignment.Centre);
+        // The company's line: its badge, then its name, the pair centred under the player's name.
+        var badge = Widgets.Icon("icons/shield", CompanyBadgeSize);
+        badge.Name = "Company Badge";
+        badge.SetActive(false);
+        menu.playerCompanyBadge = badge.GetComponent<Image>();
+        var company = Widgets.Text(out menu.playerCompanyLabel, "", TextRole.Caption);
+        company.Name = "Company";
+        company.GetComponent<Engine.UI.Layout.LayoutElement>()!.FlexibleWidth = 0;
         menu.playerCompanyLabel.RichText = false;
         menu.playerCompanyLabel.WordWrap = false;
         menu.playerCompanyLabel.RaycastTarget = false;
+        var line = Widgets.Row(badge, company);
+        line.Name = "Company Line";
+        ((RectTransform)line.Transform).SetParent((RectTransform)menu.PlayerProfileButton.Transform, false);
+        ((RectTransform)line.Transform).Stretch(left: 24, bottom: 14, right: 24, top: 62);
         menu.SettingsButton = Look.Place<Button>(Widgets.Button(Role.Neutral, Look.T("Hux/SETTINGS"), out _), rows[0],
             new Vector2(1, 1), new Vector2(-32, -200), new Vector2(300, 120), new Vector2(1, 1));
         foreach (var button in new[] { menu.BattleButton, menu.SettingsButton })

@@ -86,6 +86,12 @@ public sealed class ShellLinks
     public Action<string> OpenCompany { get; set; } = static id =>
         Debug.LogWarning("A company link for " + id + " arrived, but this build has no company screens.");
 
+    /// <summary>
+    /// The picture of the player's company badge, the empty shield without a company; none in a build without
+    /// the company screens, which set it.
+    /// </summary>
+    public Func<string?> CompanyBadge { get; set; } = static () => null;
+
     /// <summary>How a bot battle starts, once this build has one; until then the Battle button is locked.</summary>
     public Action? StartBotBattle { get; set; }
 }

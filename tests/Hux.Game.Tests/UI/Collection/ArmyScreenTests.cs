@@ -649,7 +649,9 @@ public sealed class ArmyScreenTests
         client.Tap("Info");
         var dialog = client.Shown<OfficerInfoDialog>();
 
-        // A new player's first officer: 4 of the 6 copies its next level needs, and 5% more infantry damage.
+        // A new player's first officer: 4 of the 6 copies its next level needs, and 5% more infantry damage,
+        // under the name of his gift.
+        Assert.True(client.Sees("Rifle Drill"));
         Assert.True(client.Sees("Infantry damage"));
         Assert.True(client.Sees("5%"));
         Assert.True(client.Sees("4/6"));

@@ -96,14 +96,7 @@ public sealed partial class EmotesManager : Component
     public static int GetBattlePhraseIndex(Phrase phrase, OfficerType officer) =>
         EmotesData.Of(officer) is { } data ? data.battlePhrases.Select(p => p.phraseName).ToList().IndexOf(phrase.phraseName) : -1;
 
-    internal static OfficerType OpponentOfficer
-    {
-        get
-        {
-            if (MatchManager.Instance is not { } match) return OfficerType.NONE;
-            return (OfficerType)(Rules.LocalSide.Team == 1 ? match.Team0Officer : match.Team1Officer);
-        }
-    }
+    internal static OfficerType OpponentOfficer => MatchManager.Instance is { } match ? (OfficerType)match.GetOpponentOfficer() : OfficerType.NONE;
 
     /// <summary>The opponent's emote, by its place in the list of the opponent's officer; an unknown place shows nothing.</summary>
     public void ShowBattleEmoteForOpponent(int emoteIndex) => ShowBattleEmoteForOpponent(emoteIndex, OpponentOfficer);

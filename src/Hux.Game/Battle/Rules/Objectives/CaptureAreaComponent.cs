@@ -221,7 +221,7 @@ public sealed class CaptureAreaComponent : JqNetworkBehaviour, ICaptureSection, 
         while (true)
         {
             if (MatchManager.Instance is { matchStarted: true, resultSequence: false } match && m_currentTeamOwner.Value >= 0)
-                match.AddManPower(m_currentTeamOwner.Value == 0 ? 1 : 0, GameConfig.CAPTURE_POINT_GENERATION);
+                match.RemoveTeamPoints(m_currentTeamOwner.Value == 0 ? 1 : 0, 2);
             yield return Wait.Seconds(1f);
         }
     }
