@@ -261,6 +261,11 @@ public class CompanyScreenTests
     }
 
     /// <summary>Finds the company by the start of its name, opens its page and joins it.</summary>
+    // The chat brings a joining at its next poll, and the company record is read again on it. A poll is skipped
+    // while the one before is still unanswered, so on a loaded machine the joining can take more than one round.
+    static void SeesTheJoin(GameClient leader, int members) =>
+        leader.Settle(() => In(leader, () => CompanyManager._myCompany.Value?._members.Count) == members, $"{members} members in the company record");
+
     static void Join(GameClient client, string typed, string name)
     {
         ToCompanyScreen(client);
@@ -528,8 +533,7 @@ public class CompanyScreenTests
         Found(ann, "Iron Owls");
         Join(ben, "Iron Owl", "Iron Owls");
         // Annabel's chat brings Benedict's joining, and her company record with him.
-        ann.Seconds(7);
-        ann.Settle();
+        SeesTheJoin(ann, members: 2);
         rig.CountRankedWins(In(ann, () => ProfileManager.m_PlayerId), 20);
         rig.CountRankedWins(In(ben, () => ProfileManager.m_PlayerId), 12);
 
@@ -636,8 +640,7 @@ public class CompanyScreenTests
         Assert.False(ann.Sees("Friendly battle"));
 
         Join(ben, "Grey Heron", "Grey Herons");
-        ann.Seconds(7);
-        ann.Settle();
+        SeesTheJoin(ann, members: 2);
         ann.Tap("More");
         Assert.True(In(ann, () => tab.messageButton!.Interactable));
         ann.Tap("Message");
