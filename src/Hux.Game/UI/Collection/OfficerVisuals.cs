@@ -6,7 +6,6 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Layout;
 using Hux.Game.GameData;
 using Hux.Game.UI.Kit;
-using Hux.Game.UI.Shell;
 using Hux.Game.UI.Shell.Buttons;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
