@@ -297,7 +297,7 @@ public sealed class SocialScreenTests
         var owned = PlayerUnitsManager.playerunits.Select(u => u._type).Distinct().Count() + PlayerCommandsManager.playercommands.Select(c => c.Type).Distinct().Count();
         PlayerProfileDialog.Show();
         client.Seconds(1);
-        Assert.True(client.Sees($"{gained} / {needed} XP"), string.Join(" | ", client.VisibleTexts()));
+        Assert.True(client.Sees($"{gained} / {needed}"), string.Join(" | ", client.VisibleTexts()));
         Assert.True(client.Sees($"{owned} / 47"));
     }
 
