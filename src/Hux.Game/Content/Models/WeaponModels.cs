@@ -105,7 +105,7 @@ public static class WeaponModels
         template.AddComponent<AttachToBone>();
         var soldier = UnitModels.CarriesWeapon(type);
         var build = UnitModels.BuildOf(type);
-        var muzzle = Point(template, MuzzleName, soldier ? SoldierModels.Muzzle(UnitModels.ArmOf(type)) * build : Vector3.Zero);
+        var muzzle = Point(template, MuzzleName, soldier ? SoldierModels.Muzzle(UnitModels.ArmOf(type)) * build : VehicleMuzzle(type));
         weapon.muzzleFlashPoint = muzzle;
         var rack = BarragePoints(type);
         for (var i = 0; i < rack.Length; i++) weapon.MuzzlePointBarragePoints.Add(Point(template, "Barrage" + i, rack[i]));
@@ -133,14 +133,26 @@ public static class WeaponModels
         return template;
     }
 
+    // The rocket truck's rack stands in the middle of its bed, well behind the muzzle point at the front of its
+    // body: its warheads lie this far back and up from there, one column to each side of the middle.
+    static readonly Vector3 RackFromFront = new(0f, 3f, -5.05f);
+    const float RackColumn = 0.8f, RackRow = 0.36f;
+
+    /// <summary>Where a vehicle's shot leaves, from the muzzle point at the front of its body: the rocket truck's from its rack.</summary>
+    static Vector3 VehicleMuzzle(CharacterTypes type) => type == CharacterTypes.MISSILE_TRUCK ? RackFromFront : Vector3.Zero;
+
     /// <summary>
-    /// Where a barrage leaves a vehicle, one shot a point in turn, from its muzzle at the front of the body: the
-    /// bomber's stick of three from the bomb bay under its belly, the rocket truck's four rails side by side.
+    /// Where a barrage leaves a vehicle, one shot a point in turn, from the muzzle point at the front of the body:
+    /// the bomber's stick of three from the bomb bay under its belly, the rocket truck's four outer rockets of its rack.
     /// </summary>
     static Vector3[] BarragePoints(CharacterTypes type) => type switch
     {
         CharacterTypes.BOMBER_PLANE => [new(0f, -2.2f, -4.5f), new(0f, -2.2f, -6f), new(0f, -2.2f, -7.5f)],
-        CharacterTypes.MISSILE_TRUCK => [new(-0.75f, 0.3f, -1f), new(-0.25f, 0.3f, -1f), new(0.25f, 0.3f, -1f), new(0.75f, 0.3f, -1f)],
+        CharacterTypes.MISSILE_TRUCK =>
+        [
+            RackFromFront + new Vector3(-RackColumn, -RackRow, 0f), RackFromFront + new Vector3(RackColumn, -RackRow, 0f),
+            RackFromFront + new Vector3(-RackColumn, RackRow, 0f), RackFromFront + new Vector3(RackColumn, RackRow, 0f),
+        ],
         _ => [],
     };
 

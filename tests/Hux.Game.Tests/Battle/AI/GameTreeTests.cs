@@ -163,18 +163,26 @@ public sealed class ArtilleryTreeTests : IDisposable
 
         var shots = new HashSet<Hux.Engine.Scenes.SceneObject>();
         var landed = new List<Vector3>();
+        var leftFrom = new List<Vector3>();
         rig.StepUntil(() =>
         {
             rig.Within(rig.Server, () =>
             {
                 foreach (var shot in rig.Server.Scenes.FindAll<Hux.Game.Battle.Units.Projectiles.Grenade>())
-                    if (shots.Add(shot.SceneObject)) shot.Exploded += at => landed.Add(at);
+                    if (shots.Add(shot.SceneObject))
+                    {
+                        shot.Exploded += at => landed.Add(at);
+                        leftFrom.Add(gun.Transform.InverseTransformPoint(shot.Transform.Position));
+                    }
             });
             return landed.Count >= volley && enemies.characters.Sum(c => c.Health) < full;
         }, seconds: 20);
 
         Assert.Equal(volley, shots.Count);
         Assert.All(landed, at => Assert.InRange(Hux.Foundation.Helpers.ToolKit.Distance2D(at, target), 0f, 8f));
+        // The rocket truck's rockets rise off the rack in the middle of its bed, not off the front of its cab.
+        if (card == CharacterManager.SquadTypes.CARD_MISSILE_TRUCK)
+            Assert.All(leftFrom, at => Assert.True(at.Z < 2f && at.Y > 5f, $"a rocket left the truck at {at}, off its rack"));
     }
 }
 
