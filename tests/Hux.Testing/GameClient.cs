@@ -249,14 +249,18 @@ public sealed class GameClient : IDisposable
         var quiet = 0;
         while (quiet < 2)
         {
-            if (Lockstep is null && NetworkRequestManager.RequestsInFlight > 0) AwaitAReply();
+            if (Lockstep is null && InFlight > 0) AwaitAReply();
             Frames();
-            quiet = NetworkRequestManager.RequestsInFlight == 0 && (condition?.Invoke() ?? true) ? quiet + 1 : 0;
+            quiet = InFlight == 0 && (condition is null || World.Run(condition)) ? quiet + 1 : 0;
             if (real.Elapsed > SettleLimit)
-                throw new TimeoutException($"Still waiting for {what} after {SettleLimit.TotalSeconds} s ({NetworkRequestManager.RequestsInFlight} requests in flight: {string.Join("; ", NetworkRequestManager.RequestsOnTheirWay())}); visible texts: {string.Join(" | ", VisibleTexts())}\nThe game's latest log:\n{RecentLog()}");
+                throw new TimeoutException($"Still waiting for {what} after {SettleLimit.TotalSeconds} s ({InFlight} requests in flight: {World.Run(() => string.Join("; ", NetworkRequestManager.RequestsOnTheirWay()))}); visible texts: {string.Join(" | ", VisibleTexts())}\nThe game's latest log:\n{RecentLog()}");
         }
         return this;
     }
+
+    // Read in this client's own world: the test's thread stands in the world of the client started last, and
+    // another client's quiet says nothing of this one's replies.
+    int InFlight => World.Run(() => NetworkRequestManager.RequestsInFlight);
 
     /// <summary>How long a frame of <see cref="Settle"/> waits at most for a reply to land.</summary>
     public static readonly TimeSpan ReplyPace = TimeSpan.FromMilliseconds(100);
@@ -291,8 +295,8 @@ public sealed class GameClient : IDisposable
         var real = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; ; i++)
         {
-            if (World.Scenes.FindFirst<T>() is { } found && found.Exists() && condition(found)) return found;
-            var replyDue = Lockstep is null && NetworkRequestManager.RequestsInFlight > 0;
+            if (World.Scenes.FindFirst<T>() is { } found && found.Exists() && World.Run(() => condition(found))) return found;
+            var replyDue = Lockstep is null && InFlight > 0;
             if (i > frames && !(replyDue && real.Elapsed < SettleLimit)) break;
             if (replyDue) AwaitAReply();
             Frames();

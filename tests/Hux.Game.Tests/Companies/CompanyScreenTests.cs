@@ -375,7 +375,9 @@ public class CompanyScreenTests
         Assert.True(ann.Sees($"{kept.Types} / 47") && ann.Sees(shown.Expected));
         Assert.True(ann.Sees("Invite"));
 
-        // An invitation sent while the profile is open, from elsewhere, turns the button within one reload of the company.
+        // An invitation sent while the profile is open, from elsewhere, turns the button within one reload of the company
+        // after the backend took it.
+        var sent = false;
         ann.World.Run(() =>
         {
             var bundle = new Hux.Foundation.Json.JSONObject();
@@ -384,8 +386,9 @@ public class CompanyScreenTests
             bundle.AddField("memberName", "Benedict");
             var body = new Hux.Foundation.Json.JSONObject();
             body.AddField("bundle", bundle);
-            Hux.Game.Foundation.NetworkRequestManager.Instance!.Post("/clan/member/invite/request/" + ProfileManager.m_PlayerId, body, _ => { });
+            Hux.Game.Foundation.NetworkRequestManager.Instance!.Post("/clan/member/invite/request/" + ProfileManager.m_PlayerId, body, _ => sent = true);
         });
+        ann.Settle(() => sent, "the invitation taken");
         ann.Seconds(1);
         Assert.False(ann.Sees("Withdraw invitation"));
         ann.Seconds(Hux.Game.GameData.GameConfig.COMPANY_INVITE_TEST_INTERVAL_IN_SECONDS + 1);

@@ -35,4 +35,25 @@ public sealed class SettleTests
         // At a frame a millisecond the wait would have been seconds of game time, on a loaded machine more.
         Assert.InRange(client.World.Time.UnscaledTime - before, 0, 1);
     }
+
+    // The test's thread stands in the world of the client started last; the first client's wait is for its own
+    // replies all the same, and its loading wait is its own.
+    [Fact]
+    public async Task A_client_waits_for_its_own_replies_beside_a_client_started_after_it()
+    {
+        await using var rig = await Rig.StartAsync();
+        var http = new SlowReplies(TimeSpan.FromSeconds(1));
+        using var first = GameClient.Start(rig, world => world.Platform.UseHttpHandler(http));
+        first.ToMainMenu();
+        using var second = GameClient.Start(rig);
+        second.ToMainMenu();
+        http.Armed = true;
+        var answered = false;
+        first.World.Run(() => NetworkRequestManager.Instance!.Get("/rank", _ => answered = true, true));
+
+        first.AtRest();
+
+        Assert.True(answered);
+        Assert.False(first.World.Run(() => Hux.Game.UI.Shell.MiniLoadingDialog.IsOpen));
+    }
 }
