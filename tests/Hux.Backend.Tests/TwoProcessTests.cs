@@ -160,6 +160,37 @@ public sealed class TwoProcessTests : IAsyncLifetime
     }
 
     [PostgresFact]
+    public async Task Fifty_racing_gem_skips_and_openings_of_one_chest_over_two_processes_charge_and_pay_it_once()
+    {
+        var me = new Client(addresses[0], "device-chest-two");
+        await me.BootAsync();
+        var on = new[] { me, new Client(addresses[1], me.Device).As(me.PlayerId, me.Token) };
+        // A win against the computer started through one process and ended through the other puts the chest in a slot.
+        var match = (await on[0].PostAsync("/matchmanager/start/", Bundle(new JsonObject
+        {
+            ["players"] = new JsonArray(me.PlayerId), ["matchType"] = "RankedBotMatch", ["isRematch"] = false,
+        })))["_id"]!.GetValue<string>();
+        var won = await on[1].PostAsync("/matchmanager/end/" + match, Bundle(new JsonObject { ["winner"] = me.PlayerId, ["players_stats"] = new JsonArray() }));
+        var slot = won["winner"]!["chest"]!["slotId"]!.GetValue<int>();
+        await Change(me.PlayerId, p => p.Gems = 1000);
+        var gold = Player(me.PlayerId).Gold;
+        int Cards() => store.Read(db => db.Cards(me.PlayerId)).Sum(c => c.Amount + 1);
+        var cards = Cards();
+
+        var skips = await Task.WhenAll(Enumerable.Range(0, 50).Select(i => on[i % 2].GetAsync($"/chest/gems_open_battle_chest/{me.PlayerId}/{slot}")));
+        var price = Assert.Single(skips.Select(s => s["price"]!.GetValue<int>()).Distinct());
+        Assert.True(price > 0);
+        Assert.Equal(1000 - price, Player(me.PlayerId).Gems);
+
+        var openings = await Task.WhenAll(Enumerable.Range(0, 50).Select(i => on[i % 2].GetAsync($"/chest/battle_chest_open/{me.PlayerId}/{slot}")));
+        var opened = openings[0];
+        Assert.All(openings, o => Assert.Equal(opened["cardsBundle"]!.ToJsonString(), o["cardsBundle"]?.ToJsonString()));
+        Assert.Equal(gold + opened["gold"]!.GetValue<long>(), Player(me.PlayerId).Gold);
+        Assert.Equal(cards + opened["cardsBundle"]!.AsArray().Sum(c => c!["amount"]!.GetValue<int>()), Cards());
+        Assert.Equal(1000 - price + opened["gems"]!.GetValue<long>(), Player(me.PlayerId).Gems);
+    }
+
+    [PostgresFact]
     public async Task A_kill_of_one_of_two_processes_amid_purchases_loses_nothing_acknowledged_and_the_other_serves_on()
     {
         var me = new Client(addresses[0], "device-kill-two");
