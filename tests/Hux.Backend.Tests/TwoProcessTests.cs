@@ -90,6 +90,15 @@ public sealed class TwoProcessTests : IAsyncLifetime
         var again = await onSecond.GetAsync("/player");
         Assert.Equal((onFirst.PlayerId, record["season_number"]?.ToJsonString()), (again["playerId"]!.GetValue<string>(), again["season_number"]?.ToJsonString()));
 
+        // Both tell the same rota of events, with one of each kind running now.
+        foreach (var path in new[] { "/challenge_event/getActiveEvent", "/live_event_operation/getActiveEvent" })
+        {
+            var asked = Bundle(new JsonObject { ["playerId"] = onFirst.PlayerId, ["eventId"] = "" });
+            var (first, second) = (await onFirst.PostAsync(path, asked), await onSecond.PostAsync(path, (JsonObject)asked.DeepClone()));
+            Assert.NotNull(first["eventData"]);
+            Assert.Equal(first.ToJsonString(), second.ToJsonString());
+        }
+
         await Change(onFirst.PlayerId, p => p.Gold = 5000);
         var company = (await onFirst.PostAsync("/clan/createV2/" + onFirst.PlayerId, Bundle(new JsonObject
         {
