@@ -90,6 +90,15 @@ public sealed class TwoProcessTests : IAsyncLifetime
         var again = await onSecond.GetAsync("/player");
         Assert.Equal((onFirst.PlayerId, record["season_number"]?.ToJsonString()), (again["playerId"]!.GetValue<string>(), again["season_number"]?.ToJsonString()));
 
+        // Both tell the same rota of events, with one of each kind running now.
+        foreach (var path in new[] { "/challenge_event/getActiveEvent", "/live_event_operation/getActiveEvent" })
+        {
+            var asked = Bundle(new JsonObject { ["playerId"] = onFirst.PlayerId, ["eventId"] = "" });
+            var (first, second) = (await onFirst.PostAsync(path, asked), await onSecond.PostAsync(path, (JsonObject)asked.DeepClone()));
+            Assert.NotNull(first["eventData"]);
+            Assert.Equal(first.ToJsonString(), second.ToJsonString());
+        }
+
         await Change(onFirst.PlayerId, p => p.Gold = 5000);
         var company = (await onFirst.PostAsync("/clan/createV2/" + onFirst.PlayerId, Bundle(new JsonObject
         {
@@ -157,6 +166,37 @@ public sealed class TwoProcessTests : IAsyncLifetime
         Assert.Equal(spare.Ben + spare.Cat - 6, Spare(ben) + Spare(cat));
         Assert.Equal((spare.BenGold + 5 * (spare.Ben - Spare(ben)), spare.CatGold + 5 * (spare.Cat - Spare(cat))),
             (Player(ben.PlayerId).Gold, Player(cat.PlayerId).Gold));
+    }
+
+    [PostgresFact]
+    public async Task Fifty_racing_gem_skips_and_openings_of_one_chest_over_two_processes_charge_and_pay_it_once()
+    {
+        var me = new Client(addresses[0], "device-chest-two");
+        await me.BootAsync();
+        var on = new[] { me, new Client(addresses[1], me.Device).As(me.PlayerId, me.Token) };
+        // A win against the computer started through one process and ended through the other puts the chest in a slot.
+        var match = (await on[0].PostAsync("/matchmanager/start/", Bundle(new JsonObject
+        {
+            ["players"] = new JsonArray(me.PlayerId), ["matchType"] = "RankedBotMatch", ["isRematch"] = false,
+        })))["_id"]!.GetValue<string>();
+        var won = await on[1].PostAsync("/matchmanager/end/" + match, Bundle(new JsonObject { ["winner"] = me.PlayerId, ["players_stats"] = new JsonArray() }));
+        var slot = won["winner"]!["chest"]!["slotId"]!.GetValue<int>();
+        await Change(me.PlayerId, p => p.Gems = 1000);
+        var gold = Player(me.PlayerId).Gold;
+        int Cards() => store.Read(db => db.Cards(me.PlayerId)).Sum(c => c.Amount + 1);
+        var cards = Cards();
+
+        var skips = await Task.WhenAll(Enumerable.Range(0, 50).Select(i => on[i % 2].GetAsync($"/chest/gems_open_battle_chest/{me.PlayerId}/{slot}")));
+        var price = Assert.Single(skips.Select(s => s["price"]!.GetValue<int>()).Distinct());
+        Assert.True(price > 0);
+        Assert.Equal(1000 - price, Player(me.PlayerId).Gems);
+
+        var openings = await Task.WhenAll(Enumerable.Range(0, 50).Select(i => on[i % 2].GetAsync($"/chest/battle_chest_open/{me.PlayerId}/{slot}")));
+        var opened = openings[0];
+        Assert.All(openings, o => Assert.Equal(opened["cardsBundle"]!.ToJsonString(), o["cardsBundle"]?.ToJsonString()));
+        Assert.Equal(gold + opened["gold"]!.GetValue<long>(), Player(me.PlayerId).Gold);
+        Assert.Equal(cards + opened["cardsBundle"]!.AsArray().Sum(c => c!["amount"]!.GetValue<int>()), Cards());
+        Assert.Equal(1000 - price + opened["gems"]!.GetValue<long>(), Player(me.PlayerId).Gems);
     }
 
     [PostgresFact]

@@ -41,7 +41,7 @@ public static partial class ProgramPages
 
     /// <summary>
     /// The mappings of <paramref name="path"/> in the text of /proc/self/smaps that may be let go of: readable,
-    /// not writable, private, and with no page of their own (no anonymous page, none dirty).
+    /// not writable, private, and with no page of their own (no anonymous page, none dirty, none swapped out).
     /// </summary>
     public static IEnumerable<Mapping> ReadOnlyMappingsOf(IReadOnlyList<string> smaps, string path)
     {
@@ -62,7 +62,8 @@ public static partial class ProgramPages
                 switch (field[0])
                 {
                     case "Rss": resident = kilobytes * 1024; break;
-                    case "Anonymous" or "Private_Dirty" or "Shared_Dirty": own += kilobytes; break;
+                    // A written page swapped out is counted in Swap alone: letting go of it would lose it too.
+                    case "Anonymous" or "Private_Dirty" or "Shared_Dirty" or "Swap": own += kilobytes; break;
                 }
             }
             if (file != path || perms.Length < 4 || perms[0] != 'r' || perms[1] != '-' || perms[3] != 'p' || own != 0) continue;

@@ -31,6 +31,12 @@ public sealed class ProgramPagesTests
         "55d0a2f50000-55d0a3d74000 rw-p 00000000 00:00 0 ",
         "Rss:               13972 kB",
         "Anonymous:         13972 kB",
+        // more of the loader's tables, their written pages swapped out under memory pressure
+        "55d0a3d74000-55d0a3d76000 r--p 02f4f000 fd:01 131 /srv/hux/out/native/Hux",
+        "Rss:                   0 kB",
+        "Private_Dirty:         0 kB",
+        "Anonymous:             0 kB",
+        "Swap:                  8 kB",
         "7f0000000000-7f0000100000 r-xp 00000000 fd:01 77 /usr/lib/x86_64-linux-gnu/libc.so.6",
         "Rss:                1096 kB",
         "Anonymous:             0 kB",
@@ -47,7 +53,7 @@ public sealed class ProgramPagesTests
     {
         var mappings = ProgramPages.ReadOnlyMappingsOf(Smaps, Program).ToList();
 
-        // Not the loader's written tables, the writable data, the memory of no file, another file, a shared
+        // Not the loader's written tables (resident or swapped out), the writable data, the memory of no file, another file, a shared
         // mapping, nor a program file replaced since it started.
         Assert.Equal(
             [new ProgramPages.Mapping(0x55d0a0000000, 0x55d0a0050000, 320 * 1024), new ProgramPages.Mapping(0x55d0a0050000, 0x55d0a1700000, 12540L * 1024)],
