@@ -95,4 +95,17 @@ public class CommandLineTests
 
         Assert.Equal(1, Launcher.Run(line));
     }
+
+    /// <summary>The README's commands share one build: one without `-c Release` would build a second, Debug copy first.</summary>
+    [Fact]
+    public void Every_command_the_readme_gives_runs_on_the_one_release_build()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Hux.slnx"))) root = root.Parent;
+        Assert.NotNull(root);
+        var commands = File.ReadAllLines(Path.Combine(root.FullName, "README.md"))
+            .Select(line => line.Trim()).Where(line => System.Text.RegularExpressions.Regex.IsMatch(line, @"^dotnet (run|test|build)\b")).ToList();
+        Assert.True(commands.Count >= 10, $"only {commands.Count} commands found");
+        Assert.All(commands, command => Assert.Matches(@"\s-c Release\b", command));
+    }
 }

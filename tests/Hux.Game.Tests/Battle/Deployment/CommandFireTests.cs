@@ -101,6 +101,28 @@ public sealed class CommandFireTests : IDisposable
         Check(effect, own, enemy, ownHealth, enemyHealth, command);
     }
 
+    /// <summary>A bomb drop of a higher level, whose table rows leave its radius and length to the level below, still hurts every squad of a clump.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)] // the card's top level
+    public void A_bomb_drop_of_a_higher_level_hurts_every_squad_of_a_clump(int level)
+    {
+        if (level == 0) level = rig.Within(rig.Server, () => CommandManager.GetCommandStatByType(COMMAND_BOMB_DROP)!.MaximumLevel);
+        Assert.True(level >= 2);
+        var clump = new[] { new Vector3(0, 0, 0), new Vector3(1.2f, 0, 0), new Vector3(-1.2f, 0, 0), new Vector3(0, 0, 1.2f), new Vector3(0, 0, -1.2f) }
+            .Select(offset => Stand(1, CharacterManager.SquadTypes.CARD_SQUAD, Target + offset)).ToList();
+        rig.Step(3);
+        var before = clump.Select(squad => OnPlayers(squad).Sum(u => u.Health)).ToList();
+        rig.Give(0, 0, rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_BOMB_DROP, level)!.DeployCost));
+
+        rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(COMMAND_BOMB_DROP, level, Target));
+        bool AllHurt() => clump.Select((squad, i) => OnPlayers(squad).Sum(u => u.Health) < before[i]).All(hurt => hurt);
+        for (var i = 0; i < 240 && !AllHurt(); i++) rig.Step();
+
+        Assert.True(AllHurt(), $"level {level}: health of the clump's squads before {string.Join(", ", before)}, after "
+            + string.Join(", ", clump.Select(squad => OnPlayers(squad).Sum(u => u.Health))));
+    }
+
     bool Seen(Effect effect, Squad own, Squad enemy, float ownHealth, float enemyHealth, CommandManager.CommandTypes command)
     {
         try
