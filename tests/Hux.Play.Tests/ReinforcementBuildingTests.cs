@@ -2,6 +2,7 @@ using System.Numerics;
 using Hux.Game.Battle.Deployment.Squads;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Buildings;
+using Hux.Game.Battle.Rules.Objectives;
 using Hux.Game.Battle.Units;
 using Hux.Game.GameData;
 using Hux.Testing;
@@ -23,8 +24,9 @@ public sealed class ReinforcementBuildingTests
         using (client.World.Enter())
         {
             match.AddCommandPoints(0, CommandManager.GetCommandStats(COMMAND_KENNEL, 1)!.DeployCost);
-            // Behind the player's own front, where the bot's squads take long to come.
-            Squad.playerInstance!.SpawnCommandAt(COMMAND_KENNEL, 1, Squad.playerInstance.cachedTransform.Position + new Vector3(8f, 0f, 6f));
+            // Near the player's own spawn, behind the front, where the bot's squads take long to come.
+            var home = SpawnPoints.Team0UnitSpawnPoint!.Transform.Position;
+            Squad.playerInstance!.SpawnCommandAt(COMMAND_KENNEL, 1, home + new Vector3(8f, 0f, 6f));
         }
         var site = client.WaitFor<BuildingEngineering>(s => s.IsInit, seconds: 10);
         var kennel = site.Building!;

@@ -123,7 +123,11 @@ public sealed class UdpTransportTests : IDisposable
     public void A_connection_its_server_answers_before_filing_it_is_made_again_and_what_was_sent_on_it_arrives()
     {
         using var race = new FilingRace(server.LocalPort);
+        // A ping from a peer that held the relay's port before, as in a full run.
+        using (var stale = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp))
+            stale.SendTo(new byte[] { 2, 0, 0, 0, 0, 0, 0, 0, 0 }, new IPEndPoint(IPAddress.Loopback, race.Port));
         var toServer = client.Connect("127.0.0.1", race.Port);
+        race.Admit(client.LocalPort);
         PollUntil(() => clientSide.Connected.Count == 1);
         Assert.True(client.Send(toServer, Channels.Reliable, [7, 7, 7]));
         PollUntil(() => serverSide.Messages.Count == 1 || clientSide.Disconnected.Count > 0);
@@ -141,7 +145,8 @@ public sealed class UdpTransportTests : IDisposable
     /// <summary>
     /// Stands between a client and its server as a busy server does in the moment after it accepted the
     /// connection and before it filed it: the client's first packet is answered "no such peer", and so is the
-    /// client's check that follows, once. Everything else passes through both ways.
+    /// client's check that follows, once. Everything else passes through both ways. Only the admitted client is
+    /// heard: a port the system hands out again may still be sent to by a peer of an earlier test.
     /// </summary>
     sealed class FilingRace : IDisposable
     {
@@ -150,7 +155,7 @@ public sealed class UdpTransportTests : IDisposable
         readonly Socket back = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         readonly Thread pump;
         volatile bool stopped;
-        EndPoint? client;
+        IPEndPoint? client;
         int step;
 
         public FilingRace(int serverPort)
@@ -159,6 +164,12 @@ public sealed class UdpTransportTests : IDisposable
             back.Bind(new IPEndPoint(IPAddress.Loopback, 0));
             back.Connect(new IPEndPoint(IPAddress.Loopback, serverPort));
             pump = new Thread(Pump) { IsBackground = true };
+        }
+
+        /// <summary>Starts relaying for the client on this machine's <paramref name="port"/>; what it sent before waits.</summary>
+        public void Admit(int port)
+        {
+            client = new IPEndPoint(IPAddress.Loopback, port);
             pump.Start();
         }
 
@@ -177,7 +188,7 @@ public sealed class UdpTransportTests : IDisposable
                     {
                         EndPoint from = new IPEndPoint(IPAddress.Any, 0);
                         var length = front.ReceiveFrom(buffer, ref from);
-                        client = from;
+                        if (!from.Equals(client)) continue;
                         var property = length > 0 ? buffer[0] & 0x1F : -1;
                         if (step == 0 && property is not (ConnectRequest or PeerNotFound))
                         {
@@ -193,8 +204,8 @@ public sealed class UdpTransportTests : IDisposable
                         }
                         back.Send(buffer.AsSpan(0, length));
                     }
-                    if (back.Poll(1000, SelectMode.SelectRead) && client is { } to)
-                        front.SendTo(buffer.AsSpan(0, back.Receive(buffer)), SocketFlags.None, to);
+                    if (back.Poll(1000, SelectMode.SelectRead))
+                        front.SendTo(buffer.AsSpan(0, back.Receive(buffer)), SocketFlags.None, client!);
                 }
                 catch (SocketException)
                 {
@@ -206,7 +217,7 @@ public sealed class UdpTransportTests : IDisposable
         public void Dispose()
         {
             stopped = true;
-            pump.Join();
+            if (pump.IsAlive) pump.Join();
             front.Dispose();
             back.Dispose();
         }

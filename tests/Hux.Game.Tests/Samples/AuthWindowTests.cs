@@ -38,6 +38,8 @@ public sealed class AuthWindowTests : IDisposable
 
         ann.Press(ann.Window<DemoMainScene>(), "Log out");
         ann.Until(() => ann.Window<QuickAuthUi>().Shown(), "the sign-in again");
+        // Logging out makes the master connection again; a request sent before it is back is refused.
+        ann.Connected();
         ann.Press(ann.Window<QuickAuthUi>(), "Log in");
         ann.Press(ann.Window<LoginUi>(), "Forgot it?");
         var reset = ann.Window<PasswordResetUi>();

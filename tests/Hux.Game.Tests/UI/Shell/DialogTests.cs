@@ -272,7 +272,8 @@ public class DialogTests
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
         Hux.Game.Progression.Events.EventsTabbedController.Show();
-        client.Seconds(1);
+        // The screen asks for the event's progress behind a wait, which covers it until the reply lands.
+        client.Settle();
         Assert.True(GUIManager.Instance!.TopmostPageTypeMatches(Hux.Game.Progression.Events.EventsTabbedController.Instance));
         ConnectingDialog.Show();
         client.Seconds(1);
