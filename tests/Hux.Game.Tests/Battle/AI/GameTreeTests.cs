@@ -90,12 +90,10 @@ public sealed class FlyerTreeTests : IDisposable
     }
 }
 
-/// <summary>The game's own bomber with its tree, over an enemy squad the host put on a field of ground.</summary>
-public sealed class BomberTreeTests : IDisposable
+/// <summary>A started battle on the host over a field of ground, with the game's trees installed.</summary>
+static class GroundField
 {
-    readonly Hux.Game.Tests.Battle.Deployment.Squads.SquadRig rig = Hux.Game.Tests.Battle.Deployment.Squads.SquadRig.Host();
-
-    public BomberTreeTests() => rig.Within(rig.Server, () =>
+    public static void Lay(Hux.Game.Tests.Battle.Deployment.Squads.SquadRig rig) => rig.Within(rig.Server, () =>
     {
         UnitTrees.Install(rig.Server);
         var battle = rig.Server.Get<BattleView>();
@@ -105,6 +103,14 @@ public sealed class BomberTreeTests : IDisposable
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<Hux.Engine.Physics.BoxCollider>().Size = new Vector3(100f, 1f, 60f);
     });
+}
+
+/// <summary>The game's own bomber with its tree, over an enemy squad the host put on a field of ground.</summary>
+public sealed class BomberTreeTests : IDisposable
+{
+    readonly Hux.Game.Tests.Battle.Deployment.Squads.SquadRig rig = Hux.Game.Tests.Battle.Deployment.Squads.SquadRig.Host();
+
+    public BomberTreeTests() => GroundField.Lay(rig);
 
     public void Dispose() => rig.Dispose();
 
@@ -135,16 +141,7 @@ public sealed class ArtilleryTreeTests : IDisposable
 {
     readonly Hux.Game.Tests.Battle.Deployment.Squads.SquadRig rig = Hux.Game.Tests.Battle.Deployment.Squads.SquadRig.Host();
 
-    public ArtilleryTreeTests() => rig.Within(rig.Server, () =>
-    {
-        UnitTrees.Install(rig.Server);
-        var battle = rig.Server.Get<BattleView>();
-        battle.Exists = static () => true;
-        battle.MatchStarted = static () => true;
-        var ground = new Hux.Engine.Scenes.SceneObject("Ground") { Layer = Hux.Engine.Physics.PhysicsLayers.Ground };
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<Hux.Engine.Physics.BoxCollider>().Size = new Vector3(100f, 1f, 60f);
-    });
+    public ArtilleryTreeTests() => GroundField.Lay(rig);
 
     public void Dispose() => rig.Dispose();
 
