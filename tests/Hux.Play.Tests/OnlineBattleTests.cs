@@ -144,6 +144,30 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         RunBoth(first, second, () => servers.Spawner.Controller!.RunningProcesses == 0, seconds: 30);
     }
 
+    /// <summary>
+    /// Battle pressed a second apart: the second search is over before the first player's battle server has put
+    /// its room up, so each gets a server of his own; the two still meet in one battle, not each against the bot.
+    /// </summary>
+    [Fact]
+    public async Task Two_players_pressing_battle_a_second_apart_meet_in_one_battle()
+    {
+        await Serve(asForOtherMachines: false);
+        using var first = Player();
+        using var second = Player();
+        first.ToMainMenu();
+        second.ToMainMenu();
+        SetMedals(Id(first), 100);
+        SetMedals(Id(second), 100);
+        first.Tap("Battle");
+        var pressed = System.Diagnostics.Stopwatch.StartNew();
+        RunBoth(first, second, () => pressed.Elapsed.TotalSeconds >= 1, seconds: 5);
+        second.Tap("Battle");
+        RunBoth(first, second, () => Started(first) && Started(second), seconds: 60);
+        foreach (var player in new[] { first, second })
+            Assert.Equal(0, On(player, () => MatchManager.Instance!.botAmount));
+        RunBoth(first, second, () => servers.Spawner.Controller!.RunningProcesses == 1, seconds: 30);
+    }
+
     [Fact]
     public async Task The_back_key_gives_an_online_battle_up_the_leaver_is_back_at_the_menu_and_the_other_wins()
     {
