@@ -225,6 +225,46 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         foreach (var player in new[] { first, second }) On(player, () => Assert.Null(MatchManager.Instance));
     }
 
+    /// <summary>
+    /// Both players' programs left for another window in mid-battle and killed, one after the other: the battle server gives
+    /// the battle to the one still there when the other goes. On the next start each is shown the result the
+    /// backend paid: the later one a victory with the medals won, the first a defeat with the medals lost.
+    /// </summary>
+    [Fact]
+    public async Task Both_programs_killed_in_mid_battle_show_on_the_next_start_the_result_the_battle_server_gave()
+    {
+        await Serve(asForOtherMachines: false);
+        using var first = Player();
+        using var second = Player();
+        var ids = IntoBattle(first, second);
+        // A moment of play first, as the players had.
+        var playing = System.Diagnostics.Stopwatch.StartNew();
+        RunBoth(first, second, () => playing.Elapsed.TotalSeconds >= 3, seconds: 10);
+        // The medals were set on the backend behind the programs' backs: each reads them again, as a player's own would be.
+        foreach (var player in new[] { first, second }) On(player, () => ProfileManager.Instance!.RefreshBalances());
+        RunBoth(first, second, () => On(first, () => ProfileManager.PlayerMedals.Value) == 100 && On(second, () => ProfileManager.PlayerMedals.Value) == 100, seconds: 10);
+        foreach (var player in new[] { first, second })
+        {
+            On(player, () => player.World.SetFocused(false));
+            player.Seconds(0.5);
+        }
+
+        // A killed process's connection is gone with it: here, in one process, it is closed before the kill.
+        On(first, () => MatchMaker.Instance!.Disconnect());
+        first.Kill();
+        second.Seconds(0.5);
+        RunBoth(first, second, () => Medals(ids.Item2) > 100 && Medals(ids.Item1) < 100, seconds: 60);
+        second.Kill();
+
+        foreach (var (player, result, gained) in new[] { (first, "Defeat", false), (second, "Victory", true) })
+        {
+            RunBoth(first, second, () => On(player, () => BattleResultsPanel.Instance is { Canvas.Enabled: true }), seconds: 60);
+            RunBoth(first, second, () => On(player, () => player.Sees(result)), seconds: 10);
+            var shown = On(player, () => ProfileManager.m_LastResultMedals);
+            Assert.True(gained ? shown > 0 : shown < 0, $"{result} shows {shown} medals");
+        }
+    }
+
     [Fact]
     public async Task Names_in_hebrew_arabic_and_chinese_and_with_emoji_reach_both_players_intros_and_plates_as_typed()
     {
