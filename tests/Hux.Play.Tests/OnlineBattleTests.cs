@@ -144,6 +144,30 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         RunBoth(first, second, () => servers.Spawner.Controller!.RunningProcesses == 0, seconds: 30);
     }
 
+    /// <summary>
+    /// Battle pressed a second apart: the second search is over before the first player's battle server has put
+    /// its room up, so each gets a server of his own; the two still meet in one battle, not each against the bot.
+    /// </summary>
+    [Fact]
+    public async Task Two_players_pressing_battle_a_second_apart_meet_in_one_battle()
+    {
+        await Serve(asForOtherMachines: false);
+        using var first = Player();
+        using var second = Player();
+        first.ToMainMenu();
+        second.ToMainMenu();
+        SetMedals(Id(first), 100);
+        SetMedals(Id(second), 100);
+        first.Tap("Battle");
+        var pressed = System.Diagnostics.Stopwatch.StartNew();
+        RunBoth(first, second, () => pressed.Elapsed.TotalSeconds >= 1, seconds: 5);
+        second.Tap("Battle");
+        RunBoth(first, second, () => Started(first) && Started(second), seconds: 60);
+        foreach (var player in new[] { first, second })
+            Assert.Equal(0, On(player, () => MatchManager.Instance!.botAmount));
+        RunBoth(first, second, () => servers.Spawner.Controller!.RunningProcesses == 1, seconds: 30);
+    }
+
     [Fact]
     public async Task The_back_key_gives_an_online_battle_up_the_leaver_is_back_at_the_menu_and_the_other_wins()
     {
@@ -199,6 +223,46 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         RunBoth(first, second, () => Told(first) && Told(second), seconds: 40);
         RunBoth(first, second, () => servers.Spawner.Controller!.RunningProcesses == 0, seconds: 20);
         foreach (var player in new[] { first, second }) On(player, () => Assert.Null(MatchManager.Instance));
+    }
+
+    /// <summary>
+    /// Both players' programs left for another window in mid-battle and killed, one after the other: the battle server gives
+    /// the battle to the one still there when the other goes. On the next start each is shown the result the
+    /// backend paid: the later one a victory with the medals won, the first a defeat with the medals lost.
+    /// </summary>
+    [Fact]
+    public async Task Both_programs_killed_in_mid_battle_show_on_the_next_start_the_result_the_battle_server_gave()
+    {
+        await Serve(asForOtherMachines: false);
+        using var first = Player();
+        using var second = Player();
+        var ids = IntoBattle(first, second);
+        // A moment of play first, as the players had.
+        var playing = System.Diagnostics.Stopwatch.StartNew();
+        RunBoth(first, second, () => playing.Elapsed.TotalSeconds >= 3, seconds: 10);
+        // The medals were set on the backend behind the programs' backs: each reads them again, as a player's own would be.
+        foreach (var player in new[] { first, second }) On(player, () => ProfileManager.Instance!.RefreshBalances());
+        RunBoth(first, second, () => On(first, () => ProfileManager.PlayerMedals.Value) == 100 && On(second, () => ProfileManager.PlayerMedals.Value) == 100, seconds: 10);
+        foreach (var player in new[] { first, second })
+        {
+            On(player, () => player.World.SetFocused(false));
+            player.Seconds(0.5);
+        }
+
+        // A killed process's connection is gone with it: here, in one process, it is closed before the kill.
+        On(first, () => MatchMaker.Instance!.Disconnect());
+        first.Kill();
+        second.Seconds(0.5);
+        RunBoth(first, second, () => Medals(ids.Item2) > 100 && Medals(ids.Item1) < 100, seconds: 60);
+        second.Kill();
+
+        foreach (var (player, result, gained) in new[] { (first, "Defeat", false), (second, "Victory", true) })
+        {
+            RunBoth(first, second, () => On(player, () => BattleResultsPanel.Instance is { Canvas.Enabled: true }), seconds: 60);
+            RunBoth(first, second, () => On(player, () => player.Sees(result)), seconds: 10);
+            var shown = On(player, () => ProfileManager.m_LastResultMedals);
+            Assert.True(gained ? shown > 0 : shown < 0, $"{result} shows {shown} medals");
+        }
     }
 
     [Fact]

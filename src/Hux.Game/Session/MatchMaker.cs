@@ -66,6 +66,10 @@ public sealed partial class MatchMaker : Component
     Routine? currentBattleRoutine;
     float _statusTimer;
 
+    /// <summary>The room of the battle server spawned for this search, while the player waits in it; else -1.</summary>
+    int _ownRoomId = -1;
+    float _lookedAround;
+
     public static MatchMaker? Instance => World.CurrentOrNull?.Scenes.FindFirst<MatchMaker>();
 
     /// <summary>Makes the program's matchmaker, kept for the whole run.</summary>
@@ -270,6 +274,7 @@ public sealed partial class MatchMaker : Component
                     if (playerCount == 2 && ConnectingDialog.Instance is null) ConnectingDialog.Show();
                 }
                 SetLoadingProgress(25);
+                if (DedicatedStatus == MatchMakerStatus.WaitingMatchStart && playerCount < 2) LookForEarlierRoom();
                 if (DedicatedStatus == MatchMakerStatus.WaitingMatchStart && Now - _statusTimer > timeout) SetStatus(MatchMakerStatus.Failed);
                 if (DedicatedStatus == MatchMakerStatus.CreatingMatch && Now - _statusTimer > SpawnTimeout)
                 {
@@ -344,8 +349,49 @@ public sealed partial class MatchMaker : Component
         CreateBotMatchAction?.Invoke();
     }
 
+    /// <summary>
+    /// Two players who search at about the same time can each get a battle server spawned before the other's
+    /// room is up. While alone in his own room, a player looks for another now and then; the one whose room
+    /// came later moves to the earlier, so the two meet, and his own server ends once he has left it.
+    /// </summary>
+    void LookForEarlierRoom()
+    {
+        if (_ownRoomId < 0 || !IsPublicMatch() || Now - _lookedAround < LookAroundInterval) return;
+        if (!Kiv.Connection.IsConnected || !Kiv.Client.Auth.IsLoggedIn) return;
+        _lookedAround = Now;
+        var own = _ownRoomId;
+        Kiv.Client.Matchmaker.FindGames(SearchFilter(), games =>
+        {
+            if (DedicatedStatus != MatchMakerStatus.WaitingMatchStart || _ownRoomId != own || MatchManager.Instance is not null) return;
+            if (JqNetworkManager.instance is { _playerNumber: >= 2 }) return;
+            var earlier = games.FirstOrDefault(game => game.Type == GameInfoType.Room && game.Id < own && game.OnlinePlayers < game.MaxPlayers
+                && !game.IsPasswordProtected && !game.Name.Contains(PRIVATEROOMPREFIX, StringComparison.Ordinal));
+            if (earlier is null) return;
+            Debug.Log("Another player waits in an earlier room: moving there.");
+            _ownRoomId = -1;
+            SetStatus(MatchMakerStatus.FindMatches);
+            Disconnect();
+            GetRoomAccess(earlier.Id);
+        });
+    }
+
+    /// <summary>Seconds between two looks for an earlier room while waiting alone.</summary>
+    public const float LookAroundInterval = 1;
+
+    Dictionary<string, string> SearchFilter() => new()
+    {
+        [KivDictKeys.ScoreRequirement] = Number(ProfileManager.PlayerMedals.Value),
+        [KivDictKeys.RankRequirement] = Number(ProfileManager.PlayerRank.Value),
+        [KivDictKeys.MedalRankRequirement] = Number(ProfileManager.CurrentMedalRank.Value),
+        [KivDictKeys.IsChallengeBattle] = Flag(DedicatedType == MatchMakerType.Challenge),
+        [KivDictKeys.IsFriendlyBattle] = Flag(!IsPublicMatch()),
+        [KivDictKeys.MatchMutation] = (JqNetworkManager.instance?.MatchMutation ?? MutatorType.NONE).ToString(),
+        [KivDictKeys.FriendlyRoomId] = Number(DedicatedType == MatchMakerType.PrivateMatchJoin ? m_JoinId : 0),
+    };
+
     void FindOrCreateMatch()
     {
+        _ownRoomId = -1;
         if (!Kiv.Connection.IsConnected || !Kiv.Client.Auth.IsLoggedIn)
         {
             SetStatus(MatchMakerStatus.Failed);
@@ -353,17 +399,7 @@ public sealed partial class MatchMaker : Component
         }
         SetStatus(MatchMakerStatus.FindMatches);
         var loading = Kiv.Events.FireWithPromise(Kiv.EventNames.ShowLoading, "Retrieving Rooms list...");
-        var filter = new Dictionary<string, string>
-        {
-            [KivDictKeys.ScoreRequirement] = Number(ProfileManager.PlayerMedals.Value),
-            [KivDictKeys.RankRequirement] = Number(ProfileManager.PlayerRank.Value),
-            [KivDictKeys.MedalRankRequirement] = Number(ProfileManager.CurrentMedalRank.Value),
-            [KivDictKeys.IsChallengeBattle] = Flag(DedicatedType == MatchMakerType.Challenge),
-            [KivDictKeys.IsFriendlyBattle] = Flag(!IsPublicMatch()),
-            [KivDictKeys.MatchMutation] = (JqNetworkManager.instance?.MatchMutation ?? MutatorType.NONE).ToString(),
-            [KivDictKeys.FriendlyRoomId] = Number(DedicatedType == MatchMakerType.PrivateMatchJoin ? m_JoinId : 0),
-        };
-        Kiv.Client.Matchmaker.FindGames(filter, games =>
+        Kiv.Client.Matchmaker.FindGames(SearchFilter(), games =>
         {
             loading.Finish(null);
             OnRoomListReceived(games);
@@ -474,6 +510,7 @@ public sealed partial class MatchMaker : Component
                 SetStatus(MatchMakerStatus.Failed);
                 return;
             }
+            _ownRoomId = roomId;
             GetRoomAccess(roomId);
         });
     }

@@ -29,6 +29,9 @@ public record struct BattleInterruptionInfo
     public int waitSeconds;
     public int previousMedalAmount;
 
+    /// <summary>The player's won battles when he left this one; -1 for a record kept before they were noted.</summary>
+    public int previousWins;
+
     public static BattleInterruptionInfo Restore(Func<BattleInterruptionInfo> defaultFactory)
     {
         var settings = World.Current.Platform.Settings;
@@ -43,6 +46,7 @@ public record struct BattleInterruptionInfo
             desertionCounter = json.GetInt(nameof(desertionCounter), 0),
             waitSeconds = json.GetInt(nameof(waitSeconds), 0),
             previousMedalAmount = json.GetInt(nameof(previousMedalAmount), 0),
+            previousWins = json.GetInt(nameof(previousWins), -1),
         };
         if (record.desertionCounter < 0) record.desertionCounter = 0;
         if (record.desertionCounter > MaxDesertions)
@@ -53,8 +57,9 @@ public record struct BattleInterruptionInfo
         return record;
     }
 
-    public BattleInterruptionInfo Desertion(string opponent, int officer, int category, int previousMedals)
+    public BattleInterruptionInfo Desertion(string opponent, int officer, int category, int previousMedals, int previousWon = -1)
     {
+        previousWins = previousWon;
         completionType = CompletionType.Interrupted;
         opponentName = opponent;
         officerType = officer;
@@ -84,6 +89,7 @@ public record struct BattleInterruptionInfo
         json.AddField(nameof(desertionCounter), desertionCounter);
         json.AddField(nameof(waitSeconds), waitSeconds);
         json.AddField(nameof(previousMedalAmount), previousMedalAmount);
+        json.AddField(nameof(previousWins), previousWins);
         var settings = World.Current.Platform.Settings;
         settings.SetString(Key, json.ToString());
         settings.Save();

@@ -91,7 +91,7 @@ public sealed partial class MatchManager
         if (category is MatchCategory.CampaignMatch or MatchCategory.Tutorial) return;
         var record = BattleInterruptionInfo.Restore(() => new BattleInterruptionInfo { opponentName = "" });
         if (escaped)
-            record.Desertion(team != 0 ? team0name : team1name, team != 0 ? Team0Officer : Team1Officer, (int)category, PlayerMedals());
+            record.Desertion(team != 0 ? team0name : team1name, team != 0 ? Team0Officer : Team1Officer, (int)category, PlayerMedals(), Profile.ProfileManager.MatchesWon);
         else record.DismissLast();
         record.SerializeState();
     }

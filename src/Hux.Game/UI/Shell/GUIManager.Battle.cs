@@ -58,7 +58,11 @@ public sealed partial class GUIManager
         if (record.matchType == (int)MatchCategory.LIVE_EVENTS && Progression.Events.EventManager.IsChallengesActive)
             Progression.Events.EventManager.CurrentChallengesEvent!.MatchResult(false);
         ProfileManager.m_LastResultMedals = ProfileManager.PlayerMedals.Value - record.previousMedalAmount;
-        ShowBattleOver(false, 1, "", record.opponentName, record.officerType, false, false, true);
+        // The battle went on without the player and may have ended in his favour: the opponent left it too, and
+        // its server gave him the win. What is shown is what the backend counted and paid, not a loss taken for granted.
+        var won = record.previousWins >= 0 && ProfileManager.MatchesWon > record.previousWins;
+        var mine = LocalSide.Team == 1 ? 1 : 0;
+        ShowBattleOver(false, won ? mine : 1 - mine, "", record.opponentName, record.officerType, false, false, true);
         record.SerializeState(BattleInterruptionInfo.CompletionType.Banned);
     }
 

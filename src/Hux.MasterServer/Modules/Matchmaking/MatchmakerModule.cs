@@ -9,7 +9,7 @@ namespace Hux.MasterServer.Modules.Matchmaking;
 /// Answers "find games" with at most one room. A friendly search gets the friend's room by id. A ranked
 /// search widens its window over five passes (pass n accepts medals within n × 1.2 × 175 of the player's,
 /// 300 in place of 175 from medal rank 8 on) and returns the room with the closest medals; a room handed
-/// out less than 2 s ago, or full, is skipped. Mutation and the challenge flag are not compared.
+/// out less than 2 s ago, full, or already holding the searcher, is skipped. Mutation and the challenge flag are not compared.
 /// </summary>
 public class MatchmakerModule : ServerModuleBehaviour
 {
@@ -88,6 +88,7 @@ public class MatchmakerModule : ServerModuleBehaviour
         var hasScore = TryInt(filters, KivDictKeys.ScoreRequirement, out var playerScore);
         var limit = playerRank >= HighMedalRank ? HighRankLimit : Limit;
         var now = Clock();
+        var rooms = Server?.GetModule<RoomsModule>();
         foreach (var provider in gameProviders)
         {
             // The games do not change while one search runs, so each is read and pre-tested once for all passes.
@@ -102,6 +103,8 @@ public class MatchmakerModule : ServerModuleBehaviour
             var eligible = new List<(GameInfoPacket Game, int Score)>();
             foreach (var game in listed)
             {
+                // A player waiting in a room of his own looks for another to move to, never for that one.
+                if (game.Type == GameInfoType.Room && rooms?.GetRoom(game.Id) is { } own && own.Holds(peer)) continue;
                 if (Eligible(game, playerRank, now, out var roomScore)) eligible.Add((game, roomScore));
             }
             for (var pass = 1; pass <= Passes && candidates.Count == 0; pass++)

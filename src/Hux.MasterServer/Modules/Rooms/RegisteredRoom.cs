@@ -34,6 +34,9 @@ public sealed class RegisteredRoom
     public event Action<IPeer>? PlayerJoined;
     public event Action<RegisteredRoom>? Destroyed;
 
+    /// <summary>Whether this phone holds a place here, confirmed or still on its way in.</summary>
+    public bool Holds(IPeer peer) => accessesInUse.ContainsKey(peer.Id) || unconfirmedAccesses.Values.Any(a => ReferenceEquals(a.Peer, peer));
+
     public void ChangeOptions(RoomOptions options) => Options = options;
 
     public void GetAccess(IPeer peer, GetAccessCallback callback) => GetAccess(peer, [], callback);
