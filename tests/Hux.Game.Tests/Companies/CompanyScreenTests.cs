@@ -210,6 +210,10 @@ public class CompanyScreenTests
         var request = In(ben, () => ben.World.Scenes.FindFirst<DonationChatItem>()!);
         var bar = request._progressBar!;
         ben.Tap("Give");
+        // The give's answer sets where the bar goes: the frames are counted from its landing, however long the
+        // backend takes, so that they see the whole rise.
+        var landing = System.Diagnostics.Stopwatch.StartNew();
+        while (ben.World.Platform.Http.Unanswered > 0 && landing.Elapsed < GameClient.SettleLimit) Thread.Sleep(1);
         // The request's bar rises to the new count at half a bar a second, rather than jumping there.
         var shown = new List<float>();
         for (var frame = 0; frame < 45; frame++)
