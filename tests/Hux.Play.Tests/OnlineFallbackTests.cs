@@ -71,6 +71,73 @@ public sealed class OnlineFallbackTests
         Assert.InRange(master.Lists.Asked, asked, asked + 1);
     }
 
+    // On a busy machine or a slow network the master takes longer to answer than the first attempt waits: the
+    // search goes on with the connector's longer waits instead of giving the player a bot at once.
+    [Fact]
+    public async Task A_master_that_answers_only_the_third_attempt_is_still_searched_at()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var master = new LoneMaster(rig);
+        using var door = new LateDoor(master.Port, unanswered: 2);
+        using var client = master.Searching(rig, door.Port);
+        client.Settle(() => master.Lists.Asked >= 1, "the first room list through the third attempt");
+        Assert.Equal(3, door.Knocks);
+        Assert.Null(MatchManager.Instance);
+        Assert.True(MatchMaker.Instance!.IsSearchingForRankedBattle);
+    }
+
+    /// <summary>
+    /// A door to the master that takes the first connections and never answers them, as a master too busy to,
+    /// and lets the later ones through.
+    /// </summary>
+    sealed class LateDoor : IDisposable
+    {
+        readonly TcpListener listener = new(IPAddress.Loopback, 0);
+        readonly List<TcpClient> held = [];
+        readonly int unanswered;
+        readonly int master;
+        int knocks;
+
+        public LateDoor(int master, int unanswered)
+        {
+            this.master = master;
+            this.unanswered = unanswered;
+            listener.Start();
+            _ = Task.Run(Open);
+        }
+
+        public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
+
+        public int Knocks => Volatile.Read(ref knocks);
+
+        async Task Open()
+        {
+            try
+            {
+                while (true)
+                {
+                    var guest = await listener.AcceptTcpClientAsync();
+                    lock (held) held.Add(guest);
+                    if (Interlocked.Increment(ref knocks) <= unanswered) continue;
+                    var inside = new TcpClient();
+                    lock (held) held.Add(inside);
+                    await inside.ConnectAsync(IPAddress.Loopback, master);
+                    _ = guest.GetStream().CopyToAsync(inside.GetStream());
+                    _ = inside.GetStream().CopyToAsync(guest.GetStream());
+                }
+            }
+            catch (Exception e) when (e is ObjectDisposedException or SocketException or IOException)
+            {
+            }
+        }
+
+        public void Dispose()
+        {
+            listener.Stop();
+            lock (held) foreach (var client in held) client.Dispose();
+        }
+    }
+
     /// <summary>A master with no spawner, on its own loop, that counts the room lists it is asked for.</summary>
     sealed class LoneMaster : IDisposable
     {
@@ -91,10 +158,10 @@ public sealed class OnlineFallbackTests
 
         public CountingGames Lists { get; } = new();
 
-        /// <summary>A player on the menu who has pressed Battle, searching at this master.</summary>
-        public GameClient Searching(Rig rig)
+        /// <summary>A player on the menu who has pressed Battle, searching at this master (or through a door to it).</summary>
+        public GameClient Searching(Rig rig, int? through = null)
         {
-            var client = GameClient.Start(rig, world => OnlineBattle.Install(world, "127.0.0.1", Port, fixedAddress: true));
+            var client = GameClient.Start(rig, world => OnlineBattle.Install(world, "127.0.0.1", through ?? Port, fixedAddress: true));
             client.ToMainMenu();
             client.Tap("Battle");
             return client;

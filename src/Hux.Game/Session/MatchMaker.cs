@@ -187,11 +187,14 @@ public sealed partial class MatchMaker : Component
             SetStatus(MatchMakerStatus.ConnectingToMaster);
             if (!Role.MasterConfigured) Role.ApplyConfiguredMaster();
             bool connected = false, failure = false;
-            // An attempt that ends without a connection (nothing listens, the address is unreachable) is a
-            // failure at once; otherwise the report comes when it connects or the time-out has passed.
+            // Attempts that end without a connection (nothing listens, the address is unreachable) are a failure
+            // once the connector has tried with its longest wait: refused attempts end at once, so that is at
+            // once, while a master slow to take the connection (a busy machine, a slow network) is given each
+            // longer wait first. Otherwise the report comes when it connects or the time-out has passed.
             void OnStatus(Hux.MasterServer.Networking.ConnectionStatus status)
             {
-                if (status == Hux.MasterServer.Networking.ConnectionStatus.Disconnected) failure = true;
+                if (status == Hux.MasterServer.Networking.ConnectionStatus.Disconnected && Role.Connection.TimeToConnect >= ConnectionToMaster.MaxTimeToConnect)
+                    failure = true;
             }
             Kiv.Connection.StatusChanged += OnStatus;
             Role.ConnectToMaster();

@@ -33,6 +33,7 @@ public sealed class ConnectionToMaster
     public void Start()
     {
         if (routine is { IsDone: false }) return;
+        TimeToConnect = MinTimeToConnect;
         routine = kiv.Timer.StartRoutine(StartConnection());
     }
 
