@@ -32,6 +32,9 @@ public sealed record SpawnerHostOptions
     /// <summary>Where the master connection may go plain and which certificates it accepts.</summary>
     public Hux.Engine.Platform.ConnectionPolicy Connections { get; init; } = Hux.Engine.Platform.ConnectionPolicy.Default;
     public int MaxProcesses { get; init; } = 5;
+
+    /// <summary>The first port handed to spawned servers: spawners on one machine given ranges apart never hand out one port twice.</summary>
+    public int FirstPort { get; init; } = KivSpawnersServer.PortsStartFrom;
     public string Region { get; init; } = "International";
 
     /// <summary>Start spawned servers without graphics even when the spawner has a display.</summary>
@@ -61,6 +64,7 @@ public sealed class SpawnerHost : IDisposable
     {
         this.options = options;
         Kiv = new Kiv(options.Arguments, options.Log, options.Connections, options.Clock);
+        Kiv.Server.Spawners.FirstPort = options.FirstPort;
         Logger = Kiv.Logs.GetLogger("SpawnerBehaviour", LogLevel.Info);
         connector = new ConnectionToMaster(Kiv, options.MasterIp, options.MasterPort);
         Kiv.Connection.AddConnectionListener(OnConnectedToMaster);

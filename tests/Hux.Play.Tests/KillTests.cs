@@ -16,7 +16,7 @@ namespace Hux.Play.Tests;
 /// The game and its backend killed at chosen moments of play, the backend a process of its own over its
 /// database file: the next start works, and what the player was shown as done is still done.
 /// </summary>
-[Collection(RealTime.Name)]
+[Collection(RealTime.Kills)]
 public sealed partial class KillTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     /// <summary>How many random kills the long run makes; set to run it.</summary>

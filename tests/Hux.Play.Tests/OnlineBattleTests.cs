@@ -369,6 +369,10 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         first.Tap("Battle");
         RunBoth(first, second, () => On(first, () => MatchMaker.Instance?.DedicatedStatus == MatchMaker.MatchMakerStatus.WaitingMatchStart), seconds: 30);
         Assert.Equal(1, servers.Spawner.Controller!.RunningProcesses);
+        // Its port is one of this rig's own range, which no other rig's spawner hands out meanwhile.
+        var arguments = File.ReadAllText($"/proc/{BattleServerProcess()}/cmdline").Split('\0');
+        var port = int.Parse(arguments[Array.IndexOf(arguments, "-kivAssignedPort") + 1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(servers.Ports.Holds(port), $"port {port} from the range at {servers.Ports.First}");
         second.Tap("Battle");
         RunBoth(first, second, () => Started(first) && Started(second), seconds: 40);
         return ids;

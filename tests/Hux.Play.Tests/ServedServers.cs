@@ -24,6 +24,7 @@ internal sealed class ServedServers(string name, string serverKey) : IAsyncDispo
     MasterServerHost? master;
     RunningBackend? backend;
     BackendProcess? reporting;
+    BattlePorts? ports;
 
     /// <summary>
     /// A PostgreSQL database for the world: the backend here keeps it there, and the battle servers report their
@@ -43,6 +44,9 @@ internal sealed class ServedServers(string name, string serverKey) : IAsyncDispo
     public SpawnerHost Spawner => spawner ?? throw new InvalidOperationException("The servers have not started.");
 
     public int MasterPort { get; private set; }
+
+    /// <summary>The range the spawner hands its battle servers' ports from, held by no other rig meanwhile.</summary>
+    public BattlePorts Ports => ports ?? throw new InvalidOperationException("The servers have not started.");
 
     /// <summary>
     /// The backend's time when a test moves it on (to reach a day of the events' rota); otherwise the machine's,
@@ -75,8 +79,10 @@ internal sealed class ServedServers(string name, string serverKey) : IAsyncDispo
             Listen = new ListenOptions { Address = ip, Certificate = certificate },
         });
         Loop(master.RunHeadless);
+        ports = BattlePorts.Claim();
         spawner = SpawnerHost.Start(new SpawnerHostOptions
         {
+            FirstPort = ports.First,
             MasterIp = address,
             MasterPort = MasterPort,
             MachineIp = address,
@@ -99,6 +105,7 @@ internal sealed class ServedServers(string name, string serverKey) : IAsyncDispo
         master?.Dispose();
         if (backend is not null) await backend.DisposeAsync();
         reporting?.Dispose();
+        ports?.Dispose();
         stop.Dispose();
         if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
     }

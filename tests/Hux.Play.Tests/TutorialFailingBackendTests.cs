@@ -11,23 +11,65 @@ namespace Hux.Play.Tests;
 /// <summary>
 /// A new player whose request of a lesson between the tutorial's battles goes wrong: the request is asked
 /// again or the lesson offers it again, the lesson goes on without the game being started again, and
-/// nothing is paid twice.
+/// nothing is paid twice. The cases are dealt into three lines that run side by side, each test with a backend
+/// and a client of its own.
 /// </summary>
-[Collection(WholeGameCollection.FailingBackend)]
-public sealed class TutorialFailingBackendTests(Xunit.Abstractions.ITestOutputHelper output)
+public abstract class TutorialFailingBackendTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    public static TheoryData<StateId, int, string, string> Requests => new()
+    [Collection("Whole game over a failing backend 1")]
+    public sealed class Line1(Xunit.Abstractions.ITestOutputHelper output) : TutorialFailingBackendTests(output)
     {
-        { StateId.TutorialMainMenu, 0, "/chest/battle_chests/", nameof(OneRequestGoesWrong.EmptyReply) },
-        { StateId.TutorialMainMenu, 2, "/chest/begin_battle_chest_unlock/", nameof(OneRequestGoesWrong.EmptyServerError) },
-        { StateId.TutorialMainMenu, 5, "/chest/gems_open_battle_chest/", nameof(OneRequestGoesWrong.EmptyServerError) },
-        { StateId.TutorialMainMenu, 6, "/chest/battle_chest_open/", nameof(OneRequestGoesWrong.LostReply) },
-        { StateId.TutorialUnitUpgrade, 5, "/player_cards/upgrade/", nameof(OneRequestGoesWrong.EmptyServerError) },
-        { StateId.TutorialUnitUpgrade, 5, "/player_cards/upgrade/", nameof(OneRequestGoesWrong.LostReply) },
-        { StateId.TutorialFirstActCompletion, 3, "/chest/gems_open_battle_chest/", nameof(OneRequestGoesWrong.EmptyReply) },
-        { StateId.TutorialFirstActCompletion, 3, "/chest/battle_chest_open/", nameof(OneRequestGoesWrong.EmptyServerError) },
-        { StateId.TutorialFirstActCompletion, 5, "/player/seeIfNameDuplicate/", nameof(OneRequestGoesWrong.EmptyServerError) },
-    };
+        public static TheoryData<StateId, int, string, string> Requests => Line(0);
+
+        [Theory]
+        [MemberData(nameof(Requests))]
+        public Task A_lesson_whose_request_goes_wrong_goes_on_to_the_end_of_the_tutorial_and_pays_once(StateId lesson, int step, string path, string fault) =>
+            RequestGoesWrong(lesson, step, path, fault);
+    }
+
+    [Collection("Whole game over a failing backend 2")]
+    public sealed class Line2(Xunit.Abstractions.ITestOutputHelper output) : TutorialFailingBackendTests(output)
+    {
+        public static TheoryData<StateId, int, string, string> Requests => Line(1);
+
+        [Theory]
+        [MemberData(nameof(Requests))]
+        public Task A_lesson_whose_request_goes_wrong_goes_on_to_the_end_of_the_tutorial_and_pays_once(StateId lesson, int step, string path, string fault) =>
+            RequestGoesWrong(lesson, step, path, fault);
+    }
+
+    [Collection("Whole game over a failing backend 3")]
+    public sealed class Line3(Xunit.Abstractions.ITestOutputHelper output) : TutorialFailingBackendTests(output)
+    {
+        public static TheoryData<StateId, int, string, string> Requests => Line(2);
+
+        [Theory]
+        [MemberData(nameof(Requests))]
+        public Task A_lesson_whose_request_goes_wrong_goes_on_to_the_end_of_the_tutorial_and_pays_once(StateId lesson, int step, string path, string fault) =>
+            RequestGoesWrong(lesson, step, path, fault);
+    }
+
+    /// <summary>Every third case from the <paramref name="line"/>th, so that each line has a lesson of each kind.</summary>
+    static TheoryData<StateId, int, string, string> Line(int line)
+    {
+        var cases = new TheoryData<StateId, int, string, string>();
+        foreach (var (index, row) in All.Index())
+            if (index % WholeGameCollection.FailingBackend.Length == line) cases.Add(row.Lesson, row.Step, row.Path, row.Fault);
+        return cases;
+    }
+
+    static readonly (StateId Lesson, int Step, string Path, string Fault)[] All =
+    [
+        (StateId.TutorialMainMenu, 0, "/chest/battle_chests/", nameof(OneRequestGoesWrong.EmptyReply)),
+        (StateId.TutorialMainMenu, 2, "/chest/begin_battle_chest_unlock/", nameof(OneRequestGoesWrong.EmptyServerError)),
+        (StateId.TutorialMainMenu, 5, "/chest/gems_open_battle_chest/", nameof(OneRequestGoesWrong.EmptyServerError)),
+        (StateId.TutorialMainMenu, 6, "/chest/battle_chest_open/", nameof(OneRequestGoesWrong.LostReply)),
+        (StateId.TutorialUnitUpgrade, 5, "/player_cards/upgrade/", nameof(OneRequestGoesWrong.EmptyServerError)),
+        (StateId.TutorialUnitUpgrade, 5, "/player_cards/upgrade/", nameof(OneRequestGoesWrong.LostReply)),
+        (StateId.TutorialFirstActCompletion, 3, "/chest/gems_open_battle_chest/", nameof(OneRequestGoesWrong.EmptyReply)),
+        (StateId.TutorialFirstActCompletion, 3, "/chest/battle_chest_open/", nameof(OneRequestGoesWrong.EmptyServerError)),
+        (StateId.TutorialFirstActCompletion, 5, "/player/seeIfNameDuplicate/", nameof(OneRequestGoesWrong.EmptyServerError)),
+    ];
 
     static OneRequestGoesWrong.Fault FaultOf(string name) => name switch
     {
@@ -36,9 +78,7 @@ public sealed class TutorialFailingBackendTests(Xunit.Abstractions.ITestOutputHe
         _ => OneRequestGoesWrong.LostReply,
     };
 
-    [Theory]
-    [MemberData(nameof(Requests))]
-    public async Task A_lesson_whose_request_goes_wrong_goes_on_to_the_end_of_the_tutorial_and_pays_once(StateId lesson, int step, string path, string fault)
+    async Task RequestGoesWrong(StateId lesson, int step, string path, string fault)
     {
         await using var rig = await Rig.StartAsync();
         // The lesson's step in the menus: the same step of the first battle is the battle's business.

@@ -74,20 +74,69 @@ public sealed class TutorialTests
 /// <summary>
 /// A new player who quits at every step of one lesson, the program closed or killed in turn, and starts
 /// again: each time the lesson takes up where the player's state is, and the tutorial always ends, with
-/// one upgrade paid, both chests opened and nothing paid twice.
+/// one upgrade paid, both chests opened and nothing paid twice. The lessons are dealt into two lines that
+/// run side by side, each test with a backend and a client of its own.
 /// </summary>
-[Collection(WholeGameCollection.Name)]
-public sealed class TutorialRestartTests
+public abstract class TutorialRestartTests
 {
-    public static TheoryData<StateId> Lessons =>
+    [Collection(WholeGameCollection.RestartsEarly)]
+    public sealed class FirstLessons : TutorialRestartTests
+    {
+        public static TheoryData<StateId> Lessons => Deal(0);
+
+        [Theory]
+        [MemberData(nameof(Lessons))]
+        public Task Quitting_at_every_step_of_a_lesson_still_finishes_the_tutorial(StateId lesson) => QuitAtEveryStep(lesson);
+    }
+
+    [Collection(WholeGameCollection.RestartsLate)]
+    public sealed class LaterLessons : TutorialRestartTests
+    {
+        public static TheoryData<StateId> Lessons => Deal(1);
+
+        [Theory]
+        [MemberData(nameof(Lessons))]
+        public Task Quitting_at_every_step_of_a_lesson_still_finishes_the_tutorial(StateId lesson) => QuitAtEveryStep(lesson);
+
+        [Fact]
+        public async Task A_chest_lesson_taken_up_after_a_restart_keeps_the_training_button_shut_as_the_whole_lesson_does()
+        {
+            await using var rig = await Rig.StartAsync();
+            using var client = GameClient.StartNewcomer(rig);
+            var player = new TutorialPlayer(client);
+            var restarted = new HashSet<StateId>();
+            var checkedAfter = new HashSet<StateId>();
+            player.PlayUntil(() =>
+            {
+                if (TutorialManager.Instance?.GetCurrentState() is not BaseTutorial current) return false;
+                var lesson = current.stateId;
+                if (lesson is not (StateId.TutorialMainMenu or StateId.TutorialFirstActCompletion)) return checkedAfter.Count == 2;
+                var unlocking = ChestSlotManager.ChestSlotList?.Find(record => record.slotId == 0)?.status == "UNLOCKING";
+                if (!unlocking || current.CurrentDisplayedStep < current.CurrentTutorialStep || !MainMenuShown(client)) return false;
+                if (restarted.Add(lesson))
+                {
+                    client.Restart();
+                    return false;
+                }
+                if (checkedAfter.Add(lesson))
+                    Assert.False(LobbyMainMenu.Instance!.RankedLocked!.Interactable, "the training button after a restart in " + lesson);
+                return checkedAfter.Count == 2;
+            }, seconds: 2000, what: "both chest lessons taken up after a restart");
+        }
+
+        static bool MainMenuShown(GameClient client) => client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true };
+    }
+
+    static readonly StateId[] AllLessons =
     [
         StateId.TutorialFirstBattle, StateId.TutorialMainMenu, StateId.TutorialUnitUpgrade,
         StateId.TutorialCampaignMenu, StateId.TutorialFirstCampaignBattle, StateId.TutorialFirstActCompletion,
     ];
 
-    [Theory]
-    [MemberData(nameof(Lessons))]
-    public async Task Quitting_at_every_step_of_a_lesson_still_finishes_the_tutorial(StateId lesson)
+    /// <summary>The first three lessons for line 0, the last three for line 1.</summary>
+    static TheoryData<StateId> Deal(int line) => [.. AllLessons.Skip(3 * line).Take(3)];
+
+    static async Task QuitAtEveryStep(StateId lesson)
     {
         await using var rig = await Rig.StartAsync();
         using var client = GameClient.StartNewcomer(rig);
@@ -115,34 +164,6 @@ public sealed class TutorialRestartTests
         Assert.True(account.Gems >= 0 && account.Gold >= 0);
         Assert.Equal(account.Gold, ProfileManager.PlayerGold.Value);
     }
-
-    [Fact]
-    public async Task A_chest_lesson_taken_up_after_a_restart_keeps_the_training_button_shut_as_the_whole_lesson_does()
-    {
-        await using var rig = await Rig.StartAsync();
-        using var client = GameClient.StartNewcomer(rig);
-        var player = new TutorialPlayer(client);
-        var restarted = new HashSet<StateId>();
-        var checkedAfter = new HashSet<StateId>();
-        player.PlayUntil(() =>
-        {
-            if (TutorialManager.Instance?.GetCurrentState() is not BaseTutorial current) return false;
-            var lesson = current.stateId;
-            if (lesson is not (StateId.TutorialMainMenu or StateId.TutorialFirstActCompletion)) return checkedAfter.Count == 2;
-            var unlocking = ChestSlotManager.ChestSlotList?.Find(record => record.slotId == 0)?.status == "UNLOCKING";
-            if (!unlocking || current.CurrentDisplayedStep < current.CurrentTutorialStep || !MainMenuShown(client)) return false;
-            if (restarted.Add(lesson))
-            {
-                client.Restart();
-                return false;
-            }
-            if (checkedAfter.Add(lesson))
-                Assert.False(LobbyMainMenu.Instance!.RankedLocked!.Interactable, "the training button after a restart in " + lesson);
-            return checkedAfter.Count == 2;
-        }, seconds: 2000, what: "both chest lessons taken up after a restart");
-    }
-
-    static bool MainMenuShown(GameClient client) => client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true };
 }
 
 

@@ -11,6 +11,12 @@ public sealed class KivSpawnersServer(Kiv kiv, IClientSocket connection) : KivBa
 {
     public const int PortsStartFrom = 1500;
 
+    /// <summary>
+    /// The first port handed to spawned servers; <see cref="PortsStartFrom"/> unless the spawner was told
+    /// otherwise, as when several spawners share one machine and each keeps to a range of its own.
+    /// </summary>
+    public int FirstPort { get; set; } = PortsStartFrom;
+
     private readonly Dictionary<int, SpawnerController> locallyCreatedSpawners = [];
     private readonly Queue<int> freePorts = new();
     private int lastPortTaken = -1;
@@ -93,7 +99,7 @@ public sealed class KivSpawnersServer(Kiv kiv, IClientSocket connection) : KivBa
     public IEnumerable<SpawnerController> GetLocallyCreatedSpawners() => locallyCreatedSpawners.Values;
 
     /// <summary>
-    /// Released ports first, oldest release first; else the next fresh one from 1500. A port that another
+    /// Released ports first, oldest release first; else the next fresh one from <see cref="FirstPort"/>. A port that another
     /// program holds at the moment is passed over (a released one goes back to the end of the queue), since
     /// a battle server given it could not listen.
     /// </summary>
@@ -106,7 +112,7 @@ public sealed class KivSpawnersServer(Kiv kiv, IClientSocket connection) : KivBa
             var reused = released-- > 0 && freePorts.TryDequeue(out port);
             if (!reused)
             {
-                if (lastPortTaken < 0) lastPortTaken = PortsStartFrom;
+                if (lastPortTaken < 0) lastPortTaken = FirstPort;
                 port = lastPortTaken++;
             }
             if (PortIsFree(port)) return port;

@@ -89,6 +89,17 @@ public class SpawnTaskTests
     }
 
     [Fact]
+    public void A_spawner_told_its_first_port_hands_out_ports_from_there()
+    {
+        using var host = SpawnerHost.Start(new SpawnerHostOptions { MasterPort = 1, ServerKey = "first-port-test-key-0123456789abcdef", FirstPort = 24100, Log = new Hux.Engine.EngineLog() });
+        var spawners = host.Kiv.Server.Spawners;
+        spawners.PortIsFree = port => port != 24101;
+        Assert.Equal([24100, 24102], new[] { spawners.GetAvailablePort(), spawners.GetAvailablePort() });
+        spawners.ReleasePort(24100);
+        Assert.Equal(24100, spawners.GetAvailablePort());
+    }
+
+    [Fact]
     public void A_port_another_program_holds_is_passed_over_and_a_released_one_waits_its_turn_again()
     {
         var kiv = new Kiv();

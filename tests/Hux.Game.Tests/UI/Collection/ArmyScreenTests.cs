@@ -461,6 +461,39 @@ public sealed class ArmyScreenTests
     }
 
     [Fact]
+    public async Task Short_of_rubies_for_an_officer_the_shortage_leads_to_the_shops_ruby_packs_with_its_tab_marked()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var player = ProfileManager.m_PlayerId;
+        var before = rig.Account(player);
+        var menu = Army(client);
+        client.Tap("Officers");
+        client.Seconds(1);
+        var officer = menu.collectionOfficerItems.First(t => t.Transform.Parent == menu.unownedCardsGrid
+            && OfficerManager.GetOfficerUnlockPrice(t.OfficerType) > ProfileManager.PlayerGems.Value);
+        TapCard(client, officer);
+        var recruit = client.Shown<OfficerInfoDialog>();
+        client.Tap(recruit.priceLabel!.Text);
+        client.Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>();
+
+        client.Tap("To the shop");
+        client.Settle();
+        client.Seconds(1);
+        Assert.Equal(Panel.ShopPanel, GUIManager.Instance!.CurrentPanel);
+        Assert.Equal(Panel.ShopPanel, BottomMenuPanel.ActiveItem?.m_MenuPanel);
+        Assert.False(Up(Hux.Game.Economy.NotEnoughCurrencyDialog.Instance));
+        Assert.False(Up(OfficerInfoDialog.Instance));
+        // The shop opens at its ruby packs.
+        var shop = client.Shown<Hux.Game.Economy.Shop.IAPPanel>();
+        var view = shop.scrollArea!.Viewport ?? (RectTransform)shop.scrollArea.Transform;
+        Assert.True(view.WorldRect.Contains(shop.Anchor(Hux.Game.Economy.Shop.IapOfferManager.StoreSectionsToScroll.GEMSPANEL)!.WorldRect.Center));
+        Assert.Equal(before, rig.Account(player));
+    }
+
+    [Fact]
     public async Task A_cards_stat_rows_appear_one_after_another_a_moment_apart()
     {
         await using var rig = await Rig.StartAsync();
