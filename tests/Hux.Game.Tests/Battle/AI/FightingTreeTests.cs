@@ -312,4 +312,24 @@ public sealed class FightingTreeTests : IDisposable
         }), seconds: 10);
         Assert.Empty(wentFor);
     }
+
+    [Fact]
+    public void A_dog_whose_prey_falls_mid_charge_stops_charging_and_goes_for_the_next_enemy()
+    {
+        battle.Field.Start(MutatorType.CLEAR_VISION);
+        var enemies = Stand(1, CharacterManager.SquadTypes.CARD_FIRETEAM, new Vector3(5f, 0f, -20f), Hold);
+        var bites = new Dictionary<Character, int>();
+        var dog = Stand(0, CharacterManager.SquadTypes.CARD_K9, new Vector3(-20f, 0f, -20f), CountShotsAt(bites, _ => true))[0];
+        Rig.StepUntil(() => Rig.Within(Rig.Server, () => dog.IsRushing), seconds: 10);
+        var prey = Rig.Within(Rig.Server, () =>
+        {
+            var hunted = dog.GetComponent<BehaviourTree>()!.Variables.Read<Hux.Engine.Scenes.SceneObject>(ShootAI.TargetVariable)!.GetComponent<Character>()!;
+            hunted.TakeDamage(hunted.Health, null);
+            return hunted;
+        });
+        Rig.StepSeconds(0.2);
+        Assert.False(Rig.Within(Rig.Server, () => dog.IsRushing), "the charge ran on after its prey fell");
+        Rig.StepUntil(() => bites[dog] > 0, seconds: 6);
+        Assert.NotEqual(prey, Rig.Within(Rig.Server, () => dog.shootAI!.currentTarget as Character));
+    }
 }
