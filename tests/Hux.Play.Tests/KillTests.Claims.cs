@@ -10,7 +10,7 @@ using Hux.Testing;
 
 namespace Hux.Play.Tests;
 
-public sealed partial class KillTests
+public abstract partial class KillTests
 {
     /// <summary>
     /// Something the player claims once: <see cref="Plant"/> makes it claimable in the backend's rows, <see cref="Send"/>
@@ -112,14 +112,6 @@ public sealed partial class KillTests
         return data;
     }
 
-    /// <summary>
-    /// A claim killed anywhere: the next start shows what the backend keeps, a claim shown paid is kept, and
-    /// claiming again (as a player does who is not sure) pays it once in all.
-    /// </summary>
-    [Theory]
-    [MemberData(nameof(ClaimKills))]
-    public void A_claim_killed_anywhere_is_paid_once(string name, KillPoint point) => KillClaim(name, point, random: null);
-
     void KillClaim(string name, KillPoint point, Random? random)
     {
         var claim = Claims.Single(c => c.Name == name);
@@ -218,6 +210,18 @@ public sealed partial class KillTests
         var kept = backend.Read(db => db.Cards(id).Where(c => c.Amount > 0 || c.Level > 0).ToDictionary(c => c.Id, c => (c.Level, c.Amount)));
         foreach (var card in PlayerUnitsManager._playerunits)
             Assert.True(kept.GetValueOrDefault(card.Id) == (card.Level, card.Amount), $"{when}: {card.Type} shows {card.Level}x{card.Amount}, the backend keeps {kept.GetValueOrDefault(card.Id)}");
+    }
+
+    [Collection(RealTime.KillsInTheMenus)]
+    public sealed class InClaims(Xunit.Abstractions.ITestOutputHelper log) : KillTests(log)
+    {
+        /// <summary>
+        /// A claim killed anywhere: the next start shows what the backend keeps, a claim shown paid is kept, and
+        /// claiming again (as a player does who is not sure) pays it once in all.
+        /// </summary>
+        [Theory]
+        [MemberData(nameof(ClaimKills))]
+        public void A_claim_killed_anywhere_is_paid_once(string name, KillPoint point) => KillClaim(name, point, random: null);
     }
 }
 

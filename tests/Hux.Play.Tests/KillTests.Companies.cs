@@ -6,7 +6,7 @@ using Hux.Testing;
 
 namespace Hux.Play.Tests;
 
-public sealed partial class KillTests
+public abstract partial class KillTests
 {
     /// <summary>
     /// A change to the player's company: <see cref="Plant"/> puts the player where the change starts from (the
@@ -56,14 +56,6 @@ public sealed partial class KillTests
     ];
 
     public static TheoryData<string, KillPoint> CompanyKills() => KillPoints.Table(CompanyChanges.Select(c => c.Name));
-
-    /// <summary>
-    /// A company change killed anywhere: the next start shows the company, its members' ranks and the balances as
-    /// the backend keeps them; a change shown made is kept; founding is paid once and a donation moves one copy.
-    /// </summary>
-    [Theory]
-    [MemberData(nameof(CompanyKills))]
-    public void A_company_change_killed_anywhere_is_made_once_and_shown_as_kept(string name, KillPoint point) => KillCompanyChange(name, point, random: null);
 
     void KillCompanyChange(string name, KillPoint point, Random? random)
     {
@@ -174,5 +166,17 @@ public sealed partial class KillTests
             message = request;
         });
         return message;
+    }
+
+    [Collection(RealTime.KillsInTheMenus)]
+    public sealed class InCompanies(Xunit.Abstractions.ITestOutputHelper log) : KillTests(log)
+    {
+        /// <summary>
+        /// A company change killed anywhere: the next start shows the company, its members' ranks and the balances as
+        /// the backend keeps them; a change shown made is kept; founding is paid once and a donation moves one copy.
+        /// </summary>
+        [Theory]
+        [MemberData(nameof(CompanyKills))]
+        public void A_company_change_killed_anywhere_is_made_once_and_shown_as_kept(string name, KillPoint point) => KillCompanyChange(name, point, random: null);
     }
 }

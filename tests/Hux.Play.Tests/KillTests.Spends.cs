@@ -7,7 +7,7 @@ using Hux.Testing;
 
 namespace Hux.Play.Tests;
 
-public sealed partial class KillTests
+public abstract partial class KillTests
 {
     /// <summary>
     /// Something bought in the shop with gold or gems: <see cref="Send"/> buys it as its screen does, for
@@ -37,14 +37,6 @@ public sealed partial class KillTests
     ];
 
     public static TheoryData<string, KillPoint> SpendKills() => KillPoints.Table(Spends.Select(c => c.Name));
-
-    /// <summary>
-    /// A purchase killed anywhere is charged once or not at all, and charged only with what it buys; one shown
-    /// bought is kept; the next start shows what the backend keeps; and buying again charges once more.
-    /// </summary>
-    [Theory]
-    [MemberData(nameof(SpendKills))]
-    public void A_purchase_in_the_shop_killed_anywhere_is_charged_once_with_what_it_buys(string name, KillPoint point) => KillSpend(name, point, random: null);
 
     void KillSpend(string name, KillPoint point, Random? random)
     {
@@ -104,5 +96,17 @@ public sealed partial class KillTests
         var cards = offers.GetField("content")!.list!;
         var index = Enumerable.Range(0, cards.Count).MinBy(i => cards[i].GetInt("cardCost", int.MaxValue));
         return (offers.GetString("offer_id", ""), index, cards[index].GetInt("cardCost", 0));
+    }
+
+    [Collection(RealTime.KillsInTheMenus)]
+    public sealed class InSpends(Xunit.Abstractions.ITestOutputHelper log) : KillTests(log)
+    {
+        /// <summary>
+        /// A purchase killed anywhere is charged once or not at all, and charged only with what it buys; one shown
+        /// bought is kept; the next start shows what the backend keeps; and buying again charges once more.
+        /// </summary>
+        [Theory]
+        [MemberData(nameof(SpendKills))]
+        public void A_purchase_in_the_shop_killed_anywhere_is_charged_once_with_what_it_buys(string name, KillPoint point) => KillSpend(name, point, random: null);
     }
 }

@@ -5,20 +5,11 @@ using Hux.Testing;
 
 namespace Hux.Play.Tests;
 
-public sealed partial class KillTests
+public abstract partial class KillTests
 {
     public static TheoryData<string, KillPoint> StorePurchases =>
         new() { { "pack1_gems", KillPoint.BeforeTheBackend }, { "pack1_gems", KillPoint.BeforeTheGameHeard }, { "pack1_gems", KillPoint.AfterItWasShown },
             { "vip_membership_7_days", KillPoint.BeforeTheBackend }, { "vip_membership_7_days", KillPoint.BeforeTheGameHeard } };
-
-    /// <summary>
-    /// Once the store has taken the money, the product is the player's: the game hands the receipt in on the
-    /// next start if it died first, and the backend grants it once however often it is handed in.
-    /// </summary>
-    [Theory]
-    [MemberData(nameof(StorePurchases))]
-    public void A_store_purchase_killed_anywhere_after_the_stores_confirmation_is_granted_once(string product, KillPoint point) =>
-        KillStorePurchase(product, point, random: null);
 
     void KillStorePurchase(string product, KillPoint point, Random? random)
     {
@@ -75,5 +66,18 @@ public sealed partial class KillTests
         using var config = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Engine.Platform.ContentFolder.Locate(), "tables", "gameconfig.json")));
         var vip = config.RootElement.EnumerateArray().Single(e => e.GetProperty("key").GetString() == "VIP_PARAMETERS").GetProperty("value");
         return (vip.GetProperty("INITIAL_PAYOUTS").GetProperty(product).GetInt64(), true);
+    }
+
+    [Collection(RealTime.KillsInTheTutorialAndStore)]
+    public sealed class InTheStore(Xunit.Abstractions.ITestOutputHelper log) : KillTests(log)
+    {
+        /// <summary>
+        /// Once the store has taken the money, the product is the player's: the game hands the receipt in on the
+        /// next start if it died first, and the backend grants it once however often it is handed in.
+        /// </summary>
+        [Theory]
+        [MemberData(nameof(StorePurchases))]
+        public void A_store_purchase_killed_anywhere_after_the_stores_confirmation_is_granted_once(string product, KillPoint point) =>
+            KillStorePurchase(product, point, random: null);
     }
 }

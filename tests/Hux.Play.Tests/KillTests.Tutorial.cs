@@ -6,47 +6,8 @@ using static Hux.Game.Tutorial.FiniteState;
 
 namespace Hux.Play.Tests;
 
-public sealed partial class KillTests
+public abstract partial class KillTests
 {
-    /// <summary>
-    /// A new player's tutorial with a kill in every lesson, at a step drawn from the seed, of the game, the
-    /// backend or both in turn: each next start is the same player in that lesson (or the next, when the lesson's
-    /// end was already kept), never an earlier one, and the tutorial always ends, paid once.
-    /// </summary>
-    [Fact]
-    public void The_tutorial_killed_in_every_lesson_takes_each_up_again_and_ends()
-    {
-        // A kill that lands where the lesson's end was already kept takes the player up in the next lesson, which is
-        // then played unkilled; how often that happens depends on the machine's speed.
-        var kills = PlayTutorialWithKills(seed: 1, lessons: 6);
-        Assert.True(kills.Count >= 4, $"only {kills.Count} lessons killed: {string.Join("; ", kills)}");
-    }
-
-    /// <summary>
-    /// The chest's window gone while the lesson points at its "open now" (a late answer to the unlock closes it, as
-    /// the backend coming back after a kill does, and so does the player): the lesson points at the chest again.
-    /// </summary>
-    [Fact]
-    public void The_tutorial_chest_window_closed_before_open_now_is_pressed_leaves_the_lesson_no_dead_end()
-    {
-        using var backend = Backend();
-        using var client = GameClient.Start(backend.Address);
-        var player = new TutorialPlayer(client);
-        var closed = false;
-        player.PlayUntil(() =>
-        {
-            if (ProfileManager.TutorialComplete.Value && client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }
-                && Game.Tutorial.Screens.TutorialCompleteDialog.Instance is null) return true;
-            if (closed || TutorialManager.Instance?.GetCurrentState() is not BaseTutorial { stateId: StateId.TutorialMainMenu, CurrentTutorialStep: 5 } lesson
-                || lesson.CurrentDisplayedStep < lesson.CurrentTutorialStep || Game.Economy.Chests.ChestInfoDialog.Instance is not { } window) return false;
-            client.Seconds(1);
-            window.Close();
-            closed = true;
-            return false;
-        }, seconds: 1500, what: "the tutorial to end after the chest's window closed at open-now");
-        Assert.True(closed);
-    }
-
     // The message of a request that met the backend away is answered, as a player does.
     static void AnswerMessage(GameClient client)
     {
@@ -120,5 +81,48 @@ public sealed partial class KillTests
         Assert.Equal(2, PlayerUnitsManager.GetPlayerCard(Game.GameData.CharacterManager.SquadTypes.CARD_FIRETEAM)!._level);
         AssertBalancesAsKept(backend, id, "the tutorial's end");
         return kills;
+    }
+
+    [Collection(RealTime.KillsInTheTutorialAndStore)]
+    public sealed class InTheTutorial(Xunit.Abstractions.ITestOutputHelper log) : KillTests(log)
+    {
+        /// <summary>
+        /// A new player's tutorial with a kill in every lesson, at a step drawn from the seed, of the game, the
+        /// backend or both in turn: each next start is the same player in that lesson (or the next, when the lesson's
+        /// end was already kept), never an earlier one, and the tutorial always ends, paid once.
+        /// </summary>
+        [Fact]
+        public void The_tutorial_killed_in_every_lesson_takes_each_up_again_and_ends()
+        {
+            // A kill that lands where the lesson's end was already kept takes the player up in the next lesson, which is
+            // then played unkilled; how often that happens depends on the machine's speed.
+            var kills = PlayTutorialWithKills(seed: 1, lessons: 6);
+            Assert.True(kills.Count >= 4, $"only {kills.Count} lessons killed: {string.Join("; ", kills)}");
+        }
+
+        /// <summary>
+        /// The chest's window gone while the lesson points at its "open now" (a late answer to the unlock closes it, as
+        /// the backend coming back after a kill does, and so does the player): the lesson points at the chest again.
+        /// </summary>
+        [Fact]
+        public void The_tutorial_chest_window_closed_before_open_now_is_pressed_leaves_the_lesson_no_dead_end()
+        {
+            using var backend = Backend();
+            using var client = GameClient.Start(backend.Address);
+            var player = new TutorialPlayer(client);
+            var closed = false;
+            player.PlayUntil(() =>
+            {
+                if (ProfileManager.TutorialComplete.Value && client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }
+                    && Game.Tutorial.Screens.TutorialCompleteDialog.Instance is null) return true;
+                if (closed || TutorialManager.Instance?.GetCurrentState() is not BaseTutorial { stateId: StateId.TutorialMainMenu, CurrentTutorialStep: 5 } lesson
+                    || lesson.CurrentDisplayedStep < lesson.CurrentTutorialStep || Game.Economy.Chests.ChestInfoDialog.Instance is not { } window) return false;
+                client.Seconds(1);
+                window.Close();
+                closed = true;
+                return false;
+            }, seconds: 1500, what: "the tutorial to end after the chest's window closed at open-now");
+            Assert.True(closed);
+        }
     }
 }

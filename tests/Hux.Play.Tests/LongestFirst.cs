@@ -5,21 +5,20 @@ using Xunit.Abstractions;
 namespace Hux.Play.Tests;
 
 /// <summary>
-/// Starts the long lines first, longest first, and lets the short collections fill in beside them on the
-/// remaining threads (xunit.runner.json caps how many run at once), so that no long line starts late and
-/// ends alone. The lines of whole games and spawned programs come first, then the longest classes of their
-/// own collection, then the rest by name.
+/// Starts the long collections first, longest first, and lets the short ones fill in beside them on the
+/// remaining threads (xunit.runner.json caps how many run at once), so that no long one starts late and ends
+/// alone. The order is that of their times in a whole run on a busy machine; the rest follow by name.
 /// </summary>
 public sealed class LongestFirst : ITestCollectionOrderer
 {
-    static readonly string[] Lines =
+    // A class in a collection of its own is named as the runner names such a collection ("… for Namespace.Class").
+    static readonly string[] Longest =
     [
-        RealTime.Name, RealTime.Kills, WholeGameCollection.RestartsLate, WholeGameCollection.RestartsEarly,
-        .. WholeGameCollection.FailingBackend, WholeGameCollection.Name,
+        nameof(ReachedTests), WholeGameCollection.RestartsLate, WholeGameCollection.FailingBackend[2], RealTime.Name,
+        WholeGameCollection.RestartsEarly, WholeGameCollection.Name, nameof(BotBattleTests), WholeGameCollection.FailingBackend[1],
+        RealTime.KillsInTheMenus, WholeGameCollection.FailingBackend[0], RealTime.KillsInPlay, RealTime.KillsInTheTutorialAndStore,
+        nameof(MonkeyTests), nameof(BattleRoundsTests), nameof(TasksTests), nameof(MonkeyFindsTests),
     ];
-
-    // Classes in a collection of their own, named as the runner names such a collection ("… for Namespace.Class").
-    static readonly string[] LongClasses = [nameof(ReachedTests), nameof(BotBattleTests), nameof(BattleRoundsTests), nameof(MonkeyTests)];
 
     public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> collections)
     {
@@ -28,9 +27,8 @@ public sealed class LongestFirst : ITestCollectionOrderer
 
     static int Rank(ITestCollection collection)
     {
-        var line = Array.IndexOf(Lines, collection.DisplayName);
-        if (line >= 0) return line;
-        var longClass = Array.FindIndex(LongClasses, name => collection.DisplayName.EndsWith("." + name, StringComparison.Ordinal));
-        return longClass >= 0 ? Lines.Length + longClass : Lines.Length + LongClasses.Length;
+        var name = collection.DisplayName;
+        var rank = Array.FindIndex(Longest, one => name == one || name.EndsWith("." + one, StringComparison.Ordinal));
+        return rank >= 0 ? rank : Longest.Length;
     }
 }

@@ -11,12 +11,24 @@ public sealed class RealTime
 {
     public const string Name = "real time";
 
-    /// <summary>
-    /// The game and its backend process killed and started again: a line of its own beside the battle
-    /// servers' line, since it spawns no battle server and its waits are on the programs' own answers.
-    /// </summary>
-    public const string Kills = "real time: kills";
+    // The game and its backend process killed and started again, in three lines beside the battle servers'
+    // line: they spawn no battle server, and their waits are on the programs' own answers.
+
+    /// <summary>Kills in battles and at moments of play.</summary>
+    public const string KillsInPlay = "real time: kills in play";
+
+    /// <summary>Kills in the tutorial and in the store's purchases.</summary>
+    public const string KillsInTheTutorialAndStore = "real time: kills in the tutorial and the store";
+
+    /// <summary>Kills in claims, company changes and the shop's purchases.</summary>
+    public const string KillsInTheMenus = "real time: kills in the menus";
 }
 
-[CollectionDefinition(RealTime.Kills)]
-public sealed class KillsCollection;
+[CollectionDefinition(RealTime.KillsInPlay)]
+public sealed class KillsInPlayCollection;
+
+[CollectionDefinition(RealTime.KillsInTheTutorialAndStore)]
+public sealed class KillsInTheTutorialAndStoreCollection;
+
+[CollectionDefinition(RealTime.KillsInTheMenus)]
+public sealed class KillsInTheMenusCollection;

@@ -14,8 +14,9 @@ public static class LayoutPass
     {
         var so = rect.SceneObject;
         if (!so.ActiveInHierarchy) return;
-        if (so.GetComponent<ContentSizeFitter>() is { IsActiveAndEnabled: true } fitter) fitter.Fit();
-        if (so.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group) group.Arrange();
+        var parts = UiParts.Of(so);
+        if (parts.Fitter is { IsActiveAndEnabled: true } fitter) fitter.Fit();
+        if (parts.Layout is { IsActiveAndEnabled: true } group) group.Arrange();
         for (var i = 0; i < rect.ChildCount; i++)
             if (rect.GetChild(i) is RectTransform childRect) Run(childRect);
     }
