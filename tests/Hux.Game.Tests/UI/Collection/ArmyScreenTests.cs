@@ -464,11 +464,8 @@ public sealed class ArmyScreenTests
     public async Task Short_of_rubies_for_an_officer_the_shortage_leads_to_the_shops_ruby_packs_with_its_tab_marked()
     {
         await using var rig = await Rig.StartAsync();
-        using var client = GameClient.Start(rig);
-        client.ToMainMenu();
-        client.Settle();
-        var player = ProfileManager.m_PlayerId;
-        var before = rig.Account(player);
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        var before = rig.Account(ProfileManager.m_PlayerId);
         var menu = Army(client);
         client.Tap("Officers");
         client.Seconds(1);
@@ -490,7 +487,7 @@ public sealed class ArmyScreenTests
         var shop = client.Shown<Hux.Game.Economy.Shop.IAPPanel>();
         var view = shop.scrollArea!.Viewport ?? (RectTransform)shop.scrollArea.Transform;
         Assert.True(view.WorldRect.Contains(shop.Anchor(Hux.Game.Economy.Shop.IapOfferManager.StoreSectionsToScroll.GEMSPANEL)!.WorldRect.Center));
-        Assert.Equal(before, rig.Account(player));
+        Assert.Equal(before, rig.Account(ProfileManager.m_PlayerId));
     }
 
     [Fact]
