@@ -491,6 +491,34 @@ public sealed class ArmyScreenTests
     }
 
     [Fact]
+    public async Task Each_stat_row_of_a_card_wears_the_icon_of_its_stat()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var menu = Army(client);
+        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
+        TapCard(client, fireteam);
+        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
+        client.Tap("Upgrade");
+        client.Seconds(2);
+        var views = client.World.Scenes.FindFirst<CardStatsPanel>()!.statsGrid!.Children.Select(c => c.SceneObject.GetComponent<CardStatView>()!).ToList();
+        Assert.True(views.Count >= 3, $"{views.Count} stat rows");
+        using var scope = client.World.Enter();
+        var sprites = Engine.UI.UserInterface.Current.Sprites;
+        foreach (var view in views)
+        {
+            var icon = view.statIcon?.SpriteName;
+            Assert.True(icon is not null && sprites.TryGet(icon, out _), $"{view.cardStat!.StatName}: icon {icon ?? "none"}");
+            Assert.True(view.statIcon!.SceneObject.ActiveInHierarchy, view.cardStat!.StatName);
+        }
+        // Health and damage are told apart at a glance.
+        var icons = views.ToDictionary(v => v.cardStat!.StatName, v => v.statIcon!.SpriteName);
+        Assert.NotEqual(icons["Hux/STAT_HEALTH"], icons["Hux/STAT_DAMAGE"]);
+    }
+
+    [Fact]
     public async Task A_cards_stat_rows_appear_one_after_another_a_moment_apart()
     {
         await using var rig = await Rig.StartAsync();
