@@ -490,11 +490,9 @@ public sealed class ArmyScreenTests
         Assert.Equal(before, rig.Account(ProfileManager.m_PlayerId));
     }
 
-    [Fact]
-    public async Task Each_stat_row_of_a_card_wears_the_icon_of_its_stat()
+    /// <summary>From home to the Fireteam's stats, through its tile's Upgrade.</summary>
+    static CardStatsPanel FireteamStats(GameClient client)
     {
-        await using var rig = await Rig.StartAsync();
-        using var client = GameClient.Start(rig);
         client.ToMainMenu();
         client.Settle();
         var menu = Army(client);
@@ -502,8 +500,17 @@ public sealed class ArmyScreenTests
         TapCard(client, fireteam);
         client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
         client.Tap("Upgrade");
+        return client.World.Scenes.FindFirst<CardStatsPanel>()!;
+    }
+
+    [Fact]
+    public async Task Each_stat_row_of_a_card_wears_the_icon_of_its_stat()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        var panel = FireteamStats(client);
         client.Seconds(2);
-        var views = client.World.Scenes.FindFirst<CardStatsPanel>()!.statsGrid!.Children.Select(c => c.SceneObject.GetComponent<CardStatView>()!).ToList();
+        var views = panel.statsGrid!.Children.Select(c => c.SceneObject.GetComponent<CardStatView>()!).ToList();
         Assert.True(views.Count >= 3, $"{views.Count} stat rows");
         using var scope = client.World.Enter();
         var sprites = Engine.UI.UserInterface.Current.Sprites;
@@ -523,14 +530,7 @@ public sealed class ArmyScreenTests
     {
         await using var rig = await Rig.StartAsync();
         using var client = GameClient.Start(rig);
-        client.ToMainMenu();
-        client.Settle();
-        var menu = Army(client);
-        var fireteam = menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT && t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM);
-        TapCard(client, fireteam);
-        client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
-        client.Tap("Upgrade");
-        var panel = client.World.Scenes.FindFirst<CardStatsPanel>()!;
+        var panel = FireteamStats(client);
         var rows = panel.statsGrid!.Children.Select(c => c.SceneObject).ToList();
         Assert.True(rows.Count >= 3, $"{rows.Count} stat rows");
 
