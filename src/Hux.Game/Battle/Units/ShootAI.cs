@@ -164,7 +164,7 @@ public sealed partial class ShootAI : JqNetworkBehaviour
         {
             var distance = TargetValidator.GetDistanceToTarget(target, owner.Transform.Position);
             var range = owner.CharacterLevelStat?.Range ?? 0f;
-            if (BattleView.Current.IsInFogOfWar(target.Transform.Position, owner.team)) return;
+            if (TargetValidator.IsInFogOfWar(target.Transform.Position, owner.team)) return;
             if (distance > range && !owner.IsMelee) return;
             var isMedic = owner.SquadType == CharacterManager.SquadTypes.CARD_MEDIC;
             if (!isMedic || target is Character enemy && enemy.team != owner.team) rpcShoot.Send();
@@ -255,7 +255,6 @@ public sealed partial class ShootAI : JqNetworkBehaviour
     /// <summary>The nearest visible living enemy of the kinds with a centre in the square; ties go to the one started first.</summary>
     float Nearest(UnitFrame frame, Vector3 from, float half, float range, List<TargetType>? kinds, out int found)
     {
-        var battle = BattleView.Current;
         var best = float.PositiveInfinity;
         found = -1;
         foreach (var i in frame.NearEnemiesOf(from, half, owner!.team))
@@ -265,7 +264,7 @@ public sealed partial class ShootAI : JqNetworkBehaviour
             if (other == owner || other.team < 0 || other.team == owner!.team) continue;
             var distance = MathF.Max(0f, ToolKit.Distance2D(from, entry.Position) - entry.Radius);
             if (distance > range || distance > best || (distance == best && i > found) || !other.isAlive) continue;
-            if (!IsKindOf(other, kinds) || battle.IsInFogOfWar(entry.Position, owner.team)) continue;
+            if (!IsKindOf(other, kinds) || TargetValidator.IsInFogOfWar(entry.Position, owner.team)) continue;
             best = distance;
             found = i;
         }
