@@ -54,8 +54,10 @@ public sealed class TutorialPlayer(GameClient client)
             else if (chest.chestImage is { } picture) client.Tap(picture.RectTransform);
             return true;
         }
-        // A new player level is told over whatever is open; it is put away first.
-        if (Hux.Game.Progression.PlayerLevelUpDialog.Instance is { Canvas.Enabled: true } levelUp && levelUp.Exists() && client.Sees("OK"))
+        // A new player level is told over whatever is open, and put away first; a window opened over it after
+        // it came (seen: the chest window of the first act's end) is dealt with first, where the finger points.
+        if (Hux.Game.Progression.PlayerLevelUpDialog.Instance is { Canvas.Enabled: true } levelUp && levelUp.Exists() && client.Sees("OK")
+            && (GUIManager.Instance?.TopmostDialog is not { } above || above == levelUp))
         {
             client.Seconds(Beat);
             client.Tap("OK");

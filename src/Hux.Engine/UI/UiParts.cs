@@ -30,16 +30,17 @@ internal readonly struct UiParts
         var hasGraphic = false;
         foreach (var component in so.components)
         {
-            // A graphic is visited on its own enabled state; the parts looked up skip the destroyed.
-            if (component is Graphic) { hasGraphic = true; continue; }
-            if (component.destroyed) continue;
+            // The sealed kinds first, each told by its type alone; every object's own rect transform is none of them.
             switch (component)
             {
-                case Canvas c: canvas ??= c; break;
-                case CanvasGroup g: group ??= g; break;
-                case Mask m: mask ??= m; break;
-                case ContentSizeFitter f: fitter ??= f; break;
-                case LayoutGroup l: layout ??= l; break;
+                case RectTransform: continue;
+                case Canvas c: if (!c.destroyed) canvas ??= c; continue;
+                case CanvasGroup g: if (!g.destroyed) group ??= g; continue;
+                case Mask m: if (!m.destroyed) mask ??= m; continue;
+                case ContentSizeFitter f: if (!f.destroyed) fitter ??= f; continue;
+                // A graphic is visited on its own enabled state; the parts looked up skip the destroyed.
+                case Graphic: hasGraphic = true; continue;
+                case LayoutGroup l: if (!l.destroyed) layout ??= l; continue;
             }
         }
         return new UiParts(canvas, group, mask, fitter, layout, hasGraphic);
