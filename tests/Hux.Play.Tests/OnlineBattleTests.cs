@@ -295,10 +295,11 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     /// <summary>
     /// On the days of the rota's issued-kit challenge (the fifth, from the world's ninth day), two players who
     /// attack from the challenge are matched on a spawned battle server, and each holds the challenge's own cards:
-    /// its first six units and first two commands, none of the player's own deck.
+    /// its first six units and first two commands, none of the player's own deck. A live event is off the
+    /// ladder: its results offer no rematch, which a ranked battle's do.
     /// </summary>
     [Fact]
-    public async Task A_deck_challenge_played_on_a_battle_server_deals_both_players_the_challenges_cards()
+    public async Task A_deck_challenge_played_on_a_battle_server_deals_both_players_the_challenges_cards_and_its_results_offer_no_rematch()
     {
         // The rota starts on the day the world is made, at the backend's first start.
         servers.Clock = new MovedClock();
@@ -335,6 +336,10 @@ public sealed class OnlineBattleTests : IAsyncLifetime
                 Assert.Equal(issuedUnits.Order(), deck);
                 Assert.Equal(issuedCommands, view.Hand.CommandSlots.Where(s => s.Command is not null).Select(s => s.Command!.Type.ToString()));
             });
+
+        On(second, () => second.GiveUp());
+        RunBoth(first, second, () => On(first, () => BattleResultsPanel.Instance is { Canvas.Enabled: true }), seconds: 30);
+        Assert.False(On(first, () => first.Sees("Rematch")), "a live event's results offered a rematch");
     }
 
     /// <summary>Once the battle server has opened the match with the backend, each player's program asks for its energy again.</summary>
