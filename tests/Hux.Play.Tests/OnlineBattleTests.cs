@@ -4,6 +4,7 @@ using Hux.Engine.Platform;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Presentation;
 using Hux.Game.Content.Maps;
+using Hux.Game.Economy.Chests;
 using Hux.Game.Profile;
 using Hux.Game.Session;
 using Hux.Game.UI.Shell;
@@ -237,6 +238,8 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         using var first = Player();
         using var second = Player();
         var ids = IntoBattle(first, second);
+        var slotsBefore = Slots(ids.Item2);
+        Assert.True(slotsBefore.Count < ChestSlotManager.SlotCount, "a slot is free for the winner's chest");
         // A moment of play first, as the players had.
         var playing = System.Diagnostics.Stopwatch.StartNew();
         RunBoth(first, second, () => playing.Elapsed.TotalSeconds >= 3, seconds: 10);
@@ -263,7 +266,13 @@ public sealed class OnlineBattleTests : IAsyncLifetime
             var shown = On(player, () => ProfileManager.m_LastResultMedals);
             Assert.True(gained ? shown > 0 : shown < 0, $"{result} shows {shown} medals");
         }
+        // The winner's chest is the one that came into a slot empty when he left; the loser got none.
+        var chest = Slots(ids.Item2).Except(slotsBefore).Single().Split(':')[1];
+        foreach (var (player, named) in new[] { (first, "No chest"), (second, On(second, () => BattleText.Of(chest))) })
+            Assert.Equal(named, On(player, () => BattleResultsPanel.Instance is { chestRow.ActiveInHierarchy: true, _gainedChestLabel: { } label } ? label.Text : "no chest line"));
     }
+
+    List<string> Slots(string playerId) => servers.Backend.Store.Read(db => db.Player(playerId)!.ChestSlots.Select(s => s.SlotId + ":" + s.ChestId).ToList());
 
     [Fact]
     public async Task Names_in_hebrew_arabic_and_chinese_and_with_emoji_reach_both_players_intros_and_plates_as_typed()
@@ -286,10 +295,11 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     /// <summary>
     /// On the days of the rota's issued-kit challenge (the fifth, from the world's ninth day), two players who
     /// attack from the challenge are matched on a spawned battle server, and each holds the challenge's own cards:
-    /// its first six units and first two commands, none of the player's own deck.
+    /// its first six units and first two commands, none of the player's own deck. A live event is off the
+    /// ladder: its results offer no rematch, which a ranked battle's do.
     /// </summary>
     [Fact]
-    public async Task A_deck_challenge_played_on_a_battle_server_deals_both_players_the_challenges_cards()
+    public async Task A_deck_challenge_played_on_a_battle_server_deals_both_players_the_challenges_cards_and_its_results_offer_no_rematch()
     {
         // The rota starts on the day the world is made, at the backend's first start.
         servers.Clock = new MovedClock();
@@ -326,6 +336,10 @@ public sealed class OnlineBattleTests : IAsyncLifetime
                 Assert.Equal(issuedUnits.Order(), deck);
                 Assert.Equal(issuedCommands, view.Hand.CommandSlots.Where(s => s.Command is not null).Select(s => s.Command!.Type.ToString()));
             });
+
+        On(second, () => second.GiveUp());
+        RunBoth(first, second, () => On(first, () => BattleResultsPanel.Instance is { Canvas.Enabled: true }), seconds: 30);
+        Assert.False(On(first, () => first.Sees("Rematch")), "a live event's results offered a rematch");
     }
 
     /// <summary>Once the battle server has opened the match with the backend, each player's program asks for its energy again.</summary>

@@ -67,9 +67,10 @@ public sealed class PrivateBattleTests : IAsyncLifetime
 
         On(second, () => MatchMaker.Instance!.Disconnect());
         RunBoth(first, second, () => On(first, () => MatchManager.Instance is { resultSequence: true }), seconds: 30);
-        // A friendly battle's results offer no boost.
+        // A friendly battle's results offer no boost, and take it for a battle off the ladder.
         RunBoth(first, second, () => On(first, () => Hux.Game.Battle.Presentation.BattleResultsPanel.Instance is { Canvas.Enabled: true }), seconds: 30);
         Assert.False(On(first, () => Hux.Game.Battle.Presentation.BattleResultsPanel.Instance!._adBoostButton!.SceneObject.ActiveSelf));
+        Assert.False(On(first, () => Hux.Game.Battle.Presentation.BattleResultsPanel.Instance!._currentIsRanked));
         // A friendly battle moves no medals, whoever walks out of it.
         Assert.Equal(medals, (Medals(firstId), Medals(secondId)));
     }
@@ -133,6 +134,8 @@ public sealed class PrivateBattleTests : IAsyncLifetime
         On(second, () => second.GiveUp());
         RunBoth(first, second, () => Medals(firstId) > 100 && Medals(secondId) < 100, seconds: 30);
         var medals = (Medals(firstId), Medals(secondId));
+        RunBoth(first, second, () => On(first, () => Hux.Game.Battle.Presentation.BattleResultsPanel.Instance is { Canvas.Enabled: true }), seconds: 30);
+        Assert.True(On(first, () => Hux.Game.Battle.Presentation.BattleResultsPanel.Instance!._currentIsRanked));
 
         // The loser has gone on to the Tasks page: the rematch reaches it within one poll of its asking.
         RunBoth(first, second, () => On(second, () => LobbyMainMenu.Instance is { Canvas.Enabled: true }), seconds: 30);

@@ -52,6 +52,25 @@ public static class BackendSeeds
             return (player.Gold, player.Medals, player.Xp, player.Gems, player.MatchesWon, player.MatchesLost);
         });
 
+    /// <summary>
+    /// Settles a ranked battle between players for one of them as its battle server's result does: the pay, a won
+    /// or lost battle counted (a tie counts neither) and, for a win, the chest in the first free slot.
+    /// </summary>
+    public static void SettleRankedBattle(this Rig rig, string playerId, string outcome) => Write(rig, db =>
+    {
+        var services = (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Services;
+        var player = db.Player(playerId)!;
+        var result = outcome switch
+        {
+            "win" => Backend.Matches.MatchRewards.Outcome.Win,
+            "tie" => Backend.Matches.MatchRewards.Outcome.Tie,
+            _ => Backend.Matches.MatchRewards.Outcome.Loss,
+        };
+        Backend.Matches.MatchRewards.Pay(player, "RankedMatch", result, -1, services.Definitions, services.Now);
+        if (result == Backend.Matches.MatchRewards.Outcome.Win) Backend.Chests.ChestRoutes.Award(player);
+        db.Save(player);
+    });
+
     public static void SetGold(this Rig rig, string playerId, long gold) => Write(rig, db =>
     {
         var player = db.Player(playerId)!;

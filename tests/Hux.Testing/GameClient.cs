@@ -332,7 +332,7 @@ public sealed class GameClient : IDisposable
     /// key whose English text it is, so that a test written in English plays in any language. The places where
     /// a long word may break are not read: "Company" is the tab's word whether or not it carries them.
     /// </summary>
-    internal HashSet<string> Said(string text)
+    public HashSet<string> Said(string text)
     {
         english ??= EnglishTexts();
         var said = new HashSet<string>(StringComparer.Ordinal) { text };

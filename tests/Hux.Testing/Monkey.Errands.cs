@@ -49,6 +49,9 @@ public sealed partial class Monkey
         ("gold for gems", [() => Look("Shop"), () => LookFor<PurchaseGoldButton>(), () => Look("Confirm")]),
         ("chest for gems", [() => Look("Shop"), () => LookFor<BuyStoreChest>(), () => LookInFront("<sprite=2>", part: true)]),
         ("vip info", [() => Look("Shop"), () => Look("Benefits")]),
+        // An officer dearer than the rubies held: the shortage's way to the shop, where the packs are.
+        ("rubies for an officer", [() => Look("Army"), () => Look("Officers"), UnownedOfficer, () => LookInFront("<sprite=2>", part: true),
+            () => GUIManager.Instance?.Topmost is not Game.Economy.NotEnoughCurrencyDialog || LookInFront("To the shop")]),
         // The shop's free rubies: the video watched to its end, then collected.
         ("free rubies", [() => Look("Shop"), () => LookFor<Game.Services.Ads.FreeStuffContainer>(), WatchedToTheEnd, () => LookInFront("Collect")]),
         ("coupon", [() => Look("Shop"), () => TypeInto<CodeRedemption>(Codes[random.Next(Codes.Length)]), () => Look("Redeem")]),
@@ -175,6 +178,12 @@ public sealed partial class Monkey
                 .Select(b => (RectTransform)b.Transform).FirstOrDefault()
             : null, "errand tap '" + text + "' in front");
     }
+
+    // A shown tile of an officer the player has not recruited.
+    bool UnownedOfficer() => Bring(() => Game.UI.Collection.CardCollectionMenu.Instance is { unownedCardsGrid: { } grid } menu
+        ? menu.collectionOfficerItems.Where(t => t.Transform.Parent == grid && t.cardObject is { } face && Shown((RectTransform)face.Transform))
+            .Select(t => (RectTransform)t.cardObject!.Transform).FirstOrDefault()
+        : null, "errand tap an officer not recruited");
 
     // The button of a shown component of this kind (a shop tile, say) tapped once it is in view: mostly the
     // first, the cheapest of the shop's rows.

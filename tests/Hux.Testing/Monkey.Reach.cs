@@ -50,13 +50,13 @@ public sealed partial class Monkey
     /// Controls and gadgets that the long run must make, most of them shown only in a certain state: the army
     /// tabs' badges of new cards, the bars that rise (operations, card requests, the company chest), the
     /// challenge's ring of wins, the Battle button's shine, the campaign map's way back, the company search's
-    /// filter steps, the officer plate and its pick, the home rows and the shop's way back.
+    /// filter steps, the officer plate and its pick, the home rows, the shop's way back and a ruby shortage's way to it.
     /// </summary>
     public static ImmutableArray<string> ReachableControls { get; } =
     [
         "GenericNotification", "NotificationBadge", "TrackingProgressBar", "RadialProgressBar", "PriceButton",
         "RankedButtonVFXDisable", "BackButton", "FreeStuffContainer", "ButtonInteractiveTextChange",
-        "FilterButton", "ChangeOfficer", "MainMenuRowOffset", "ChangeMenuButton", "DisableSelf",
+        "FilterButton", "ChangeOfficer", "MainMenuRowOffset", "ChangeMenuButton", "DisableSelf", "ChangeToShop",
     ];
 
     /// <summary>Notes which of <see cref="ReachableControls"/> the game makes, and tells the observer given of all it makes.</summary>

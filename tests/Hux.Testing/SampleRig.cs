@@ -47,13 +47,16 @@ public sealed class SampleRig : IDisposable
     public static SampleRig Start(params string[] masterArguments) => new(masterArguments);
 
     readonly List<Hux.MasterServer.Client.Kiv> servers = [];
+    readonly List<Thread> serverLoops = [];
 
     /// <summary>A program that presented the server key to this master, stepped on this master's loop of its own.</summary>
     public Hux.MasterServer.Client.Kiv ServerRole()
     {
         var kiv = new Hux.MasterServer.Client.Kiv();
         servers.Add(kiv);
-        new Thread(() => kiv.RunHeadless(stop.Token, 1.0 / 200)) { IsBackground = true, Name = "sample server role" }.Start();
+        var serverLoop = new Thread(() => kiv.RunHeadless(stop.Token, 1.0 / 200)) { IsBackground = true, Name = "sample server role" };
+        serverLoops.Add(serverLoop);
+        serverLoop.Start();
         kiv.Connect("127.0.0.1", Port);
         Step(kiv, () => kiv.Connection.IsConnected);
         int? level = null;
@@ -121,8 +124,10 @@ public sealed class SampleRig : IDisposable
             using (client.World.Enter()) client.World.Find<KivSamples>()?.Stop();
             client.Dispose();
         }
-        foreach (var server in servers) server.Connection.Disconnect();
+        // A server role's connection is its loop's to step: it is closed once the loop has ended.
         stop.Cancel();
+        foreach (var serverLoop in serverLoops) serverLoop.Join();
+        foreach (var server in servers) server.Connection.Disconnect();
         loop.Join(TimeSpan.FromSeconds(5));
         Master.Dispose();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();

@@ -19,12 +19,3 @@ internal sealed record CardDef(string Name, CardKind Kind, int Rank, int MaxLeve
         : cardName.Contains("COMMAND", StringComparison.Ordinal) ? CardKind.Command
         : CardKind.Officer;
 }
-
-/// <summary>One upgrade: the level it leads to, the copies and gold it costs and the experience it gives.</summary>
-internal sealed record UpgradeStep(int Level, int Cards, int Gold, int Xp);
-
-/// <summary>An achievement, the target of each of its steps and what each step's reward pays.</summary>
-internal sealed record AchievementDef(string Id, IReadOnlyList<long> Targets, IReadOnlyList<StepReward> Rewards);
-
-/// <summary>A step's reward: an amount of "GOLD" or "GEMS" (upper case, whatever the table's case).</summary>
-internal sealed record StepReward(string Currency, long Amount);

@@ -76,20 +76,23 @@ internal static class Shaders
                 ambient = mix(uAmbientGround, uAmbientSky, normal.y * 0.5 + 0.5);
                 sun = uSunColour * facing;
             }
-            // The tint covers the lit colour by its alpha; rim and glow are added over both.
+            // The tint covers the lit colour by its alpha and the glow is added over it. The rim then draws the
+            // face toward its own colour, and never past it: a bright hit rim reads as red, not as white.
             float keep = 1.0 - iTint.a;
             vec3 add = iTint.rgb * iTint.a + iGlow.rgb * iParams.z;
+            float rim = 0.0;
             if (iParams.y > 0.0)
             {
                 vec3 toEye = uOrthographic > 0.5 ? -uViewDirection : normalize(uCameraPosition - world.xyz);
-                add += iRim.rgb * pow(1.0 - max(dot(normal, toEye), 0.0), max(iParams.x, 0.01)) * iParams.y;
+                rim = clamp(pow(1.0 - max(dot(normal, toEye), 0.0), max(iParams.x, 0.01)) * iParams.y, 0.0, 1.0);
             }
-            vShade = albedo * ambient * keep + add;
-            vSunlit = albedo * sun * keep;
+            float unrimmed = 1.0 - rim;
+            vShade = (albedo * ambient * keep + add) * unrimmed + iRim.rgb * rim;
+            vSunlit = albedo * sun * keep * unrimmed;
         #ifdef CAPTURE
             vec3 albedo2 = paint * mix(vec3(1.0), iTeam2.rgb, aTeam);
-            vShade2 = albedo2 * ambient * keep + add;
-            vSunlit2 = albedo2 * sun * keep;
+            vShade2 = (albedo2 * ambient * keep + add) * unrimmed + iRim.rgb * rim;
+            vSunlit2 = albedo2 * sun * keep * unrimmed;
             vHeight = (aPosition.y - uHeightRange.x) / max(uHeightRange.y - uHeightRange.x, 1e-4);
             vCapture = iParams.w;
         #endif

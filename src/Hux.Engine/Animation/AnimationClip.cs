@@ -40,14 +40,5 @@ public sealed class AnimationClip(string name, float length, bool loop = false)
         return this;
     }
 
-    /// <summary>Sets a model's limbs for a time of the clip; only the renderer calls it, and only for what it draws.</summary>
-    public Action<Scenes.SceneObject, float>? Pose { get; private set; }
-
-    public AnimationClip Posed(Action<Scenes.SceneObject, float> pose)
-    {
-        Pose = pose;
-        return this;
-    }
-
     public override string ToString() => $"{Name} ({Length:0.###} s)";
 }

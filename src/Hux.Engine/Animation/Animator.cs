@@ -103,14 +103,6 @@ public class Animator : Component
         TakeTransition();
     }
 
-    /// <summary>Poses the model for the current state and time. The renderer calls it for models it draws, so hidden ones cost nothing.</summary>
-    public void ApplyPose()
-    {
-        if (state?.Clip is not { Pose: { } pose } clip) return;
-        var at = clip.Loop && clip.Length > 0 ? time % clip.Length : MathF.Min(time, clip.Length);
-        pose(SceneObject, at);
-    }
-
     protected internal override void OnEnable() => ResetToDefaults();
 
     protected internal override void OnUpdate() => Advance(UnscaledTime ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime);

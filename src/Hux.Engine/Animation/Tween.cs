@@ -42,8 +42,6 @@ public class Tween
 
     public object? Target { get; private set; }
 
-    public object? Id { get; private set; }
-
     /// <summary>Seconds since it began, delay included.</summary>
     public float Elapsed { get; private set; }
 
@@ -89,12 +87,6 @@ public class Tween
     public Tween SetTarget(object? target)
     {
         Target = target;
-        return this;
-    }
-
-    public Tween SetId(object? id)
-    {
-        Id = id;
         return this;
     }
 

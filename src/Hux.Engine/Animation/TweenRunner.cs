@@ -47,17 +47,6 @@ public sealed class TweenRunner : IFrameSystem
     /// <summary>Kills every tween of a target; returns how many.</summary>
     public int Kill(object target, bool complete = false) => KillWhere(t => Equals(t.Target, target), complete);
 
-    public int KillById(object id, bool complete = false) => KillWhere(t => Equals(t.Id, id), complete);
-
-    public bool IsTweening(object target)
-    {
-        foreach (var t in tweens)
-            if (t.IsActive && Equals(t.Target, target)) return true;
-        foreach (var t in added)
-            if (t.IsActive && Equals(t.Target, target)) return true;
-        return false;
-    }
-
     void IFrameSystem.Run(World world)
     {
         tweens.AddRange(added);

@@ -1,7 +1,7 @@
 namespace Hux.Engine.Animation;
 
 /// <summary>
-/// Tweens and calls laid out on one timeline: appended one after another, joined to run beside the last,
+/// Tweens laid out on one timeline: appended one after another, joined to run beside the last,
 /// or inserted at a time. The sequence is one tween: it can be delayed, looped, killed and completed.
 /// </summary>
 public sealed class TweenSequence : Tween
@@ -25,15 +25,6 @@ public sealed class TweenSequence : Tween
         Duration = Math.Max(Duration, at + tween.TotalDuration);
         return this;
     }
-
-    public TweenSequence AppendInterval(float seconds)
-    {
-        Duration += Math.Max(seconds, 0f);
-        lastStart = Duration;
-        return this;
-    }
-
-    public TweenSequence AppendCallback(Action action) => Append(new Tween(0f, null).SetEase(Ease.Linear).OnComplete(action));
 
     private int lap;
 

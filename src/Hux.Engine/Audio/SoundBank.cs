@@ -10,14 +10,17 @@ namespace Hux.Engine.Audio;
 /// </summary>
 /// <remarks>
 /// One thread of low priority renders them in the order they were asked for, so that the hundred-odd
-/// sounds of a start never crowd out the thread pool the game's requests run on.
+/// sounds of a start never crowd out the thread pool the game's requests run on. A world that nobody hears
+/// (a test, a machine run without a sound device) renders nothing ahead: see <see cref="Heard"/>.
 /// </remarks>
 public sealed class SoundBank
 {
-    readonly ConcurrentDictionary<string, (ISoundRecipe Recipe, Lazy<Task<AudioClip>> Clip)> sounds = new(StringComparer.OrdinalIgnoreCase);
+    readonly ConcurrentDictionary<string, Sound> sounds = new(StringComparer.OrdinalIgnoreCase);
     readonly ConcurrentQueue<(ISoundRecipe Recipe, TaskCompletionSource<AudioClip> Done)> queue = new();
+    readonly List<Sound> waiting = [];
     readonly Lock workerLock = new();
     bool working;
+    bool? heard = true;
 
     public SoundBank() : this(Synthesiser.DefaultSampleRate) { }
 
@@ -31,21 +34,57 @@ public sealed class SoundBank
 
     public IEnumerable<string> Names => sounds.Keys;
 
+    /// <summary>
+    /// Whether anybody hears the sounds. True (a new bank's) renders every known sound in the background.
+    /// False hands each clip out at once, its samples made only when something reads them: the voices of a
+    /// world without a device move on by a clip's length alone, so most clips are never made. Null holds
+    /// the preloaded sounds until it is set, for a world that learns on its first frame whether a device plays it.
+    /// </summary>
+    public bool? Heard
+    {
+        get => heard;
+        set
+        {
+            Sound[] held;
+            lock (workerLock)
+            {
+                heard = value;
+                if (value is null) return;
+                held = [.. waiting];
+                waiting.Clear();
+            }
+            foreach (var entry in held) Start(entry);
+        }
+    }
+
     /// <summary>Starts rendering every recipe not yet known (the first recipe given for a name is the one kept) and returns at once.</summary>
     public void Preload(IEnumerable<ISoundRecipe> recipes)
     {
-        foreach (var recipe in recipes) _ = Entry(recipe).Clip.Value;
+        foreach (var recipe in recipes)
+        {
+            var entry = Find(recipe);
+            if (entry.Clip is not null) continue;
+            lock (workerLock)
+            {
+                if (heard is null)
+                {
+                    if (!waiting.Contains(entry)) waiting.Add(entry);
+                    continue;
+                }
+            }
+            Start(entry);
+        }
     }
 
     /// <summary>The clip of <paramref name="recipe"/>, rendering it in the background if nobody has yet.</summary>
-    public Task<AudioClip> GetAsync(ISoundRecipe recipe) => Entry(recipe).Clip.Value;
+    public Task<AudioClip> GetAsync(ISoundRecipe recipe) => Start(Find(recipe));
 
     /// <summary>The clip called <paramref name="name"/> if it has finished rendering.</summary>
     public bool TryGet(string name, out AudioClip clip)
     {
-        if (sounds.TryGetValue(name, out var entry) && entry.Clip.IsValueCreated && entry.Clip.Value.IsCompletedSuccessfully)
+        if (sounds.TryGetValue(name, out var entry) && (entry.Clip ?? (heard == false ? Start(entry) : null)) is { IsCompletedSuccessfully: true } done)
         {
-            clip = entry.Clip.Value.Result;
+            clip = done.Result;
             return true;
         }
         clip = null!;
@@ -62,8 +101,22 @@ public sealed class SoundBank
     public float PlayPitch(string name, float roll) =>
         sounds.TryGetValue(name, out var entry) ? 1 + (Math.Clamp(roll, 0, 1) * 2 - 1) * entry.Recipe.PitchVariation : 1;
 
-    (ISoundRecipe Recipe, Lazy<Task<AudioClip>> Clip) Entry(ISoundRecipe recipe) =>
-        sounds.GetOrAdd(recipe.Name, _ => (recipe, new Lazy<Task<AudioClip>>(() => Enqueue(recipe))));
+    Sound Find(ISoundRecipe recipe) => sounds.GetOrAdd(recipe.Name, static (_, r) => new Sound(r), recipe);
+
+    /// <summary>The entry's clip, begun now if it has not been: made on reading when nobody hears, else rendered in the background.</summary>
+    Task<AudioClip> Start(Sound entry)
+    {
+        lock (entry)
+        {
+            if (entry.Clip is { } started) return started;
+            var recipe = entry.Recipe;
+            var clip = heard == false && recipe.SampleCount(SampleRate) is { } count
+                ? Task.FromResult(new AudioClip(recipe.Name, SampleRate, count, () => recipe.Render(SampleRate).Samples))
+                : Enqueue(recipe);
+            entry.Clip = clip;
+            return clip;
+        }
+    }
 
     Task<AudioClip> Enqueue(ISoundRecipe recipe)
     {
@@ -99,5 +152,14 @@ public sealed class SoundBank
                 }
             }
         }
+    }
+
+    /// <summary>One sound of the bank: its recipe, and its clip once somebody has begun it.</summary>
+    sealed class Sound(ISoundRecipe recipe)
+    {
+        public readonly ISoundRecipe Recipe = recipe;
+        volatile Task<AudioClip>? clip;
+
+        public Task<AudioClip>? Clip { get => clip; set => clip = value; }
     }
 }

@@ -75,8 +75,6 @@ public sealed class InputState
         rawPressed = pressed;
     }
 
-    public void MovePointer(Vector2 position) => rawPosition = position;
-
     /// <summary>The touch ends without a release (the window lost focus mid-drag).</summary>
     public void CancelPointer()
     {

@@ -124,7 +124,5 @@ public static class Mathx
         return length > Epsilon ? vector / length : Vector3.Zero;
     }
 
-    public static int FloorToInt(float value) => (int)MathF.Floor(value);
-
     public static int RoundToInt(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
 }

@@ -43,8 +43,6 @@ public sealed class NavAreas
         return area;
     }
 
-    public float CostOf(int area) => costs[area];
-
     public void SetCost(int area, float cost) =>
         costs[area] = cost >= 1f ? cost : throw new ArgumentOutOfRangeException(nameof(cost), cost, "An area costs at least 1 per unit walked.");
 

@@ -34,13 +34,6 @@ public sealed class NavPath
         }
     }
 
-    internal void CopyFrom(NavPath other)
-    {
-        Points.Clear();
-        Points.AddRange(other.Points);
-        Status = other.Status;
-    }
-
     internal void Clear()
     {
         Points.Clear();

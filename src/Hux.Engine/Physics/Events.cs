@@ -12,12 +12,3 @@ public readonly record struct TriggerEvent(TriggerPhase Phase, PhysicsCollider A
 /// a body resting on the ground raises it once.
 /// </summary>
 public readonly record struct ContactEvent(PhysicsBody Body, PhysicsCollider Collider, PhysicsCollider Other, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
-
-public enum ForceMode
-{
-    /// <summary>Spread over the step and divided by the mass.</summary>
-    Force,
-
-    /// <summary>At once, divided by the mass.</summary>
-    Impulse,
-}

@@ -11,10 +11,6 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, LayerMask mask, bool hitTriggers = false) =>
         Cast(origin, 0f, direction, out hit, maxDistance, mask, hitTriggers);
 
-    /// <summary>Every collider a ray enters, nearest first, into a list the caller keeps; returns how many.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, List<RaycastHit> hits, bool hitTriggers = false) =>
-        CastAll(origin, 0f, direction, maxDistance, mask, hits, hitTriggers);
-
     /// <summary>Whether anything of the mask stands between two points; the hit is the one nearest the start.</summary>
     public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, LayerMask mask, bool hitTriggers = false)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Hux.Engine.Scenes;
 
 public sealed partial class SceneObject
@@ -5,9 +7,23 @@ public sealed partial class SceneObject
     /// <summary>The first component of a type or interface on this object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
+        // Most lookups name a sealed component, which only its own type can be: comparing types spares the
+        // general cast test, dear in shared generic code, for every other component the object carries.
+        if (LookupOf<T>.Sealed)
+        {
+            var type = typeof(T);
+            foreach (var c in components)
+                if (!c.destroyed && c.GetType() == type) return Unsafe.As<T>(c);
+            return null;
+        }
         foreach (var c in components)
             if (!c.destroyed && c is T found) return found;
         return null;
+    }
+
+    static class LookupOf<T>
+    {
+        public static readonly bool Sealed = typeof(T).IsSealed;
     }
 
     /// <summary>Adds every component of a type or interface on this object to <paramref name="results"/>.</summary>

@@ -58,17 +58,17 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>The rectangle in this element's own space: the pivot is the origin.</summary>
-    public UiRect Rect
+    public UiRect Rect => RectOfSize(Size);
+
+    public Vector2 Size => SizeIn(ParentSize);
+
+    UiRect RectOfSize(Vector2 size)
     {
-        get
-        {
-            var size = Size;
-            var min = -pivot * size;
-            return new UiRect(min.X, min.Y, size.X, size.Y);
-        }
+        var min = -pivot * size;
+        return new UiRect(min.X, min.Y, size.X, size.Y);
     }
 
-    public Vector2 Size => ParentSize * (anchorMax - anchorMin) + sizeDelta;
+    Vector2 SizeIn(Vector2 parentSize) => parentSize * (anchorMax - anchorMin) + sizeDelta;
 
     public float Width => Size.X;
     public float Height => Size.Y;
@@ -148,11 +148,16 @@ public sealed class RectTransform : Transform
     Vector2 ParentSize => (Parent as RectTransform)?.Size ?? Vector2.Zero;
 
     /// <summary>Places this element in its parent from its anchors, then its children, which depend on its size.</summary>
-    internal void ApplyTree()
+    internal void ApplyTree() => ApplyTree(ParentRect);
+
+    // Each rectangle hands its own down: asking every element for its size anew would climb to the top of the
+    // tree from each of them.
+    void ApplyTree(UiRect parentRect)
     {
-        Apply();
+        Apply(parentRect);
+        var own = RectOfSize(SizeIn(parentRect.Size));
         for (var i = 0; i < ChildCount; i++)
-            if (GetChild(i) is RectTransform rect) rect.ApplyTree();
+            if (GetChild(i) is RectTransform rect) rect.ApplyTree(own);
     }
 
     /// <summary>Brings every rectangle from the topmost one down to this one up to date.</summary>
@@ -162,10 +167,13 @@ public sealed class RectTransform : Transform
         Apply();
     }
 
-    void Apply()
+    void Apply() => Apply(ParentRect);
+
+    UiRect ParentRect => (Parent as RectTransform)?.Rect ?? default;
+
+    void Apply(UiRect parentRect)
     {
         Absorb();
-        var parentRect = (Parent as RectTransform)?.Rect ?? default;
         var anchor = parentRect.Min + parentRect.Size * Vector2.Lerp(anchorMin, anchorMax, pivot);
         var target = new Vector3(anchor + anchoredPosition, LocalPosition.Z);
         if (LocalPosition != target) LocalPosition = target;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Hux.Engine.Animation;
 using Hux.Engine.Graphics;
 using Hux.Engine.UI.Controls;
@@ -6,7 +5,7 @@ using Hux.Engine.UI.Controls;
 namespace Hux.Engine.UI;
 
 /// <summary>
-/// Tweens of the UI's own values: a group's alpha, a rectangle's offsets and anchored position, a
+/// Tweens of the UI's own values: a group's alpha, a rectangle's anchored position, a
 /// picture's colour and fill, a slider's value. Each is targeted at the element it moves, so killing by
 /// target stops it, and runs on real time: menus move while the game is paused.
 /// </summary>
@@ -14,17 +13,6 @@ public static class UiTweens
 {
     public static Tween Alpha(this TweenRunner tweens, CanvasGroup group, float to, float duration) =>
         tweens.To(group.Alpha, to, duration, a => group.Alpha = a).SetTarget(group).SetUnscaled();
-
-    /// <summary>Moves both offsets together, as a sliding page does.</summary>
-    public static Tween Offsets(this TweenRunner tweens, RectTransform rect, Vector2 min, Vector2 max, float duration)
-    {
-        var (fromMin, fromMax) = (rect.OffsetMin, rect.OffsetMax);
-        return tweens.To(0f, 1f, duration, t =>
-        {
-            rect.OffsetMin = Vector2.Lerp(fromMin, min, t);
-            rect.OffsetMax = Vector2.Lerp(fromMax, max, t);
-        }).SetTarget(rect).SetUnscaled();
-    }
 
     public static Tween Colour(this TweenRunner tweens, Graphic graphic, Rgba32 to, float duration)
     {

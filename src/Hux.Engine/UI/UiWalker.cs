@@ -35,9 +35,11 @@ internal struct WalkState
         return state;
     }
 
-    public void Enter(SceneObject so)
+    public void Enter(SceneObject so) => Enter(so.GetComponent<CanvasGroup>());
+
+    public void Enter(CanvasGroup? group)
     {
-        if (so.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
+        if (group is { IsActiveAndEnabled: true })
         {
             if (group.IgnoreParentGroups) { Alpha = 1; BlocksRaycasts = true; Interactable = true; }
             Alpha *= group.Alpha;
@@ -66,11 +68,13 @@ internal abstract class UiWalker
     {
         var so = node.SceneObject;
         if (!so.ActiveInHierarchy) return;
-        if (so.GetComponent<Canvas>() is { } nested && nested != start && (!nested.IsActiveAndEnabled || nested.IsSortRoot)) return;
-        state.Enter(so);
-        foreach (var component in so.components)
-            if (component is Graphic { IsActiveAndEnabled: true } graphic) Visit(graphic, state);
-        if (so.GetComponent<Mask>() is { IsActiveAndEnabled: true } mask && node is RectTransform rect)
+        var parts = UiParts.Of(so);
+        if (parts.Canvas is { } nested && nested != start && (!nested.IsActiveAndEnabled || nested.IsSortRoot)) return;
+        state.Enter(parts.Group);
+        if (parts.HasGraphic)
+            foreach (var component in so.components)
+                if (component is Graphic { IsActiveAndEnabled: true } graphic) Visit(graphic, state);
+        if (parts.Mask is { IsActiveAndEnabled: true } && node is RectTransform rect)
         {
             var area = rect.WorldRect;
             state.Clip = state.Clip is { } clip ? clip.Intersect(area) : area;

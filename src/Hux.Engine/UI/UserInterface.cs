@@ -37,7 +37,23 @@ public sealed class UserInterface
     public Vector2 ScreenSize { get; set; } = GameScreen.Size;
 
     /// <summary>What was drawn at the end of the last frame.</summary>
-    public UiDrawList DrawList { get; } = new();
+    /// <remarks>
+    /// A world nobody draws (a server, a test) still lays its screens out every frame, but walks them for the
+    /// list only when the list is read: a renderer that reads it every frame gets it made at each frame's end,
+    /// and a reader after a run of unread frames gets it made from the screens as they stand.
+    /// </remarks>
+    public UiDrawList DrawList
+    {
+        get
+        {
+            if (drawListStale) MakeDrawList();
+            drawListRead = true;
+            return drawList;
+        }
+    }
+
+    readonly UiDrawList drawList = new();
+    bool drawListRead = true, drawListStale;
 
     public EventSystem Events { get; private set; } = null!;
 
@@ -112,17 +128,32 @@ public sealed class UserInterface
     public void BuildDrawList()
     {
         Refresh();
-        DrawList.Clear();
-        DrawList.ScreenSize = ScreenSize;
+        MakeDrawList();
+    }
+
+    /// <summary>The frame's end: the layout always, the list when somebody read the last one.</summary>
+    void EndFrame()
+    {
+        Refresh();
+        if (drawListRead) MakeDrawList();
+        else drawListStale = true;
+        drawListRead = false;
+    }
+
+    void MakeDrawList()
+    {
+        drawListStale = false;
+        drawList.Clear();
+        drawList.ScreenSize = ScreenSize;
         var previous = int.MinValue;
-        drawer ??= new UiDrawer(this, DrawList);
+        drawer ??= new UiDrawer(this, drawList);
         foreach (var canvas in SortedCanvases())
         {
-            DrawList.Add(new UiParticleMarker(previous, canvas.SortingOrder));
+            drawList.Add(new UiParticleMarker(previous, canvas.SortingOrder));
             drawer.Draw(canvas);
             previous = canvas.SortingOrder;
         }
-        DrawList.Add(new UiParticleMarker(previous, int.MaxValue));
+        drawList.Add(new UiParticleMarker(previous, int.MaxValue));
     }
 
     sealed class EventPass(UserInterface ui) : IFrameSystem
@@ -132,6 +163,6 @@ public sealed class UserInterface
 
     sealed class DrawPass(UserInterface ui) : IFrameSystem
     {
-        public void Run(World world) => ui.BuildDrawList();
+        public void Run(World world) => ui.EndFrame();
     }
 }

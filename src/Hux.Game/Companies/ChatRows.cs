@@ -2,7 +2,6 @@ using System.Globalization;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI;
-using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
 using Hux.Foundation.Json;
@@ -282,11 +281,4 @@ public sealed class ChatBattleRequestCancelItem : Component
             : CompanyManager.GetMemberNameById(senderId) ?? Look.T("Hux/UNAVAILABLE");
         senderName.Text = who + " " + Look.T("Hux/CANCELS_CHALLENGE");
     }
-}
-
-/// <summary>The chat's text field: what the player types (Enter is Done) goes to the chat when sent.</summary>
-public sealed class CompanyChatInput : Component
-{
-    public const int MaxLength = 200;
-    public InputField? chatInputField;
 }

@@ -18,12 +18,15 @@ namespace Hux.Game.Economy;
 /// The one window for anything that costs more than the player holds. Missing gold is offered for rubies at
 /// the tables' rate, and once bought the window closes and runs what its caller gave it (the upgrade that
 /// needed the gold, tried again); missing rubies are offered as the first ruby pack of the shop that covers
-/// them, bought through the store.
+/// them, bought through the store. A ruby shortage also offers the way to the shop's own packs, for a player
+/// who would rather choose there.
 /// </summary>
 public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog>
 {
     public Label? headerLabel, contentLabel, resourceGainedLabel, buttonLabel;
-    public Button? buyButton, closeButton;
+    public Button? buyButton, closeButton, shopButton;
+    public UI.Shell.Buttons.ChangeToShop? toShop;
+    SceneObject? shopRow;
     public InGameCurrency currencyType;
     public int cost;
 
@@ -70,6 +73,7 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
         resourceGainedLabel?.SceneObject.SetActive(sold);
         buyButton?.SceneObject.SetActive(true);
         if (buyButton is not null) buyButton.Interactable = true;
+        shopRow?.SetActive(OffersShop(gold));
         if (!gold)
         {
             // No pack covers it alone: the button leads on to the shop instead.
@@ -91,6 +95,29 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
         base.OnCreate();
         buyButton?.OnClick.AddListener(OnCurrencyBuyClick);
         closeButton?.OnClick.AddListener(OnCloseClick);
+        shopButton?.OnClick.AddListener(OnShopClick);
+    }
+
+    /// <summary>
+    /// Whether the way to the shop shows: for rubies that a pack covers (where none does, the buy button itself
+    /// leads there; gold is bought here with rubies), once the shop is open to the player and unless he is in it.
+    /// </summary>
+    bool OffersShop(bool gold) => !gold && productId is not null && !UI.Shell.Panels.IsLocked(UI.Shell.Panel.ShopPanel)
+        && UI.Shell.GUIManager.Instance is { CurrentPanel: not UI.Shell.Panel.ShopPanel };
+
+    /// <summary>
+    /// To the shop, opened at its ruby packs. The shortage is left behind, and so are the windows it came from
+    /// (the officer's, the chest's), which would otherwise cover the shop.
+    /// </summary>
+    public void OnShopClick()
+    {
+        if (buying || Shop.PurchaseManager.IsPurchasing) return;
+        OnCloseClick();
+        if (UI.Shell.GUIManager.Instance is { } manager)
+            foreach (var under in manager.DialogStack.ToList())
+                if (under is not MiniLoadingDialog) under.Close();
+        Shop.IapOfferManager.StoreSectionToShowPlayer = Shop.IapOfferManager.StoreSectionsToScroll.GEMSPANEL;
+        toShop?.OnClick();
     }
 
     public void OnCurrencyBuyClick()
@@ -232,9 +259,11 @@ public sealed class NotEnoughCurrencyDialog : BaseWindow<NotEnoughCurrencyDialog
                 Widgets.Text(out dialog.resourceGainedLabel, "", TextRole.Number),
                 Widgets.Row(
                     Widgets.Button(Role.Neutral, Look.T("Hux/CLOSE"), out dialog.closeButton),
-                    Widgets.Button(Role.Confirm, "", out dialog.buyButton))
+                    Widgets.Button(Role.Confirm, "", out dialog.buyButton)),
+                dialog.shopRow = Widgets.Row(Widgets.Button(Role.Neutral, Look.T("Hux/VISIT_SHOP"), out dialog.shopButton))
             ];
             dialog.buttonLabel = dialog.buyButton.GetComponentInChildren<Label>(includeInactive: true);
+            dialog.toShop = dialog.shopButton.SceneObject.AddComponent<UI.Shell.Buttons.ChangeToShop>();
             return children;
         });
     }

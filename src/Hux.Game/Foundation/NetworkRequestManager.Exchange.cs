@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text;
+using Hux.Foundation.Logging;
 
 namespace Hux.Game.Foundation;
 
@@ -42,7 +43,7 @@ public sealed partial class NetworkRequestManager
             while (owner.Length > 0 && PlayerId.Length == 0) yield return null;
             if (owner.Length == 0 || PlayerId != owner)
             {
-                World.Log.Warning("Request dropped, made for " + (owner.Length == 0 ? "nobody signed in" : "a player no longer signed in") + ": " + url);
+                Debug.LogWarning("Request dropped, made for " + (owner.Length == 0 ? "nobody signed in" : "a player no longer signed in") + ": " + url);
                 if (duringRestart) Shared.BootRequests--;
                 unanswered?.Invoke();
                 yield break;
@@ -74,7 +75,7 @@ public sealed partial class NetworkRequestManager
         }
 
         UpdateConnectionStatus(false);
-        World.Log.Error("Request: ERROR RESPONSE " + SERVER_URL + sent + ": " + error);
+        Debug.LogError("Request: ERROR RESPONSE " + SERVER_URL + sent + ": " + error, 1);
         // A lesson of the tutorial waits on its request, asked again below: there the message only tells of the
         // trouble, and putting it away goes on with the lesson rather than starting the game over.
         if (ShowsError(answer))

@@ -51,8 +51,7 @@ public sealed partial class ProfileManager
             case SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES: body.AddField("socialIdAndroid", SocialManager.GetMd5SumForSocialUserId(SocialManager.SocialProfile?.Id ?? "") ?? ""); break;
             case SocialManager.LOGIN_PROVIDER.MARROWLINK: body.AddField("marrowlinkId", SocialManager.GetMd5SumForMarrowlinkUserId(SocialManager.MarrowlinkUserProfile?.Id ?? "") ?? ""); break;
         }
-        NetworkRequestManager.Instance?.Post("/player/socialAccount/" + NetworkRequestManager.PlayerInPath, body, OnPlayerSocialAccountResponse,
-            accept: BackendReply.HasBody);
+        SignInRequests.FindAccount(body, OnPlayerSocialAccountResponse);
     }
 
     public void OnPlayerSocialAccountResponse(BackendReply reply)
@@ -70,26 +69,13 @@ public sealed partial class ProfileManager
         Link(verifiableLoginProvider);
     }
 
-    private void Link(SocialManager.LOGIN_PROVIDER provider)
+    private void Link(SocialManager.LOGIN_PROVIDER provider) => SignInRequests.Link(provider, _ =>
     {
-        var (path, header, value) = provider switch
-        {
-            SocialManager.LOGIN_PROVIDER.FACEBOOK => ("/player/fb_login/", "x-fb", SocialManager.FacebookProfile?.Id ?? ""),
-            SocialManager.LOGIN_PROVIDER.GOOGLE => ("/player/goo_login/", "x-goo", SocialManager.GetMd5SumForGoogleUserId(SocialManager.GoogleUser?.Id ?? "") ?? ""),
-            SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES => ("/player/social_login/", "x-sociala", SocialManager.GetMd5SumForSocialUserId(SocialManager.SocialProfile?.Id ?? "") ?? ""),
-            SocialManager.LOGIN_PROVIDER.MARROWLINK => ("/player/mk_login/", "x-mk", SocialManager.GetMd5SumForMarrowlinkUserId(SocialManager.MarrowlinkUserProfile?.Id ?? "") ?? ""),
-            _ => ("", "", ""),
-        };
-        if (path.Length == 0) return;
-        var headers = new Dictionary<string, string> { [header] = value, [SocialManager.ProofHeader(header)] = SocialManager.IdTokenOf(provider) };
-        NetworkRequestManager.Instance?.Get(path + NetworkRequestManager.PlayerInPath, _ =>
-        {
-            if (provider == SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES) SetAutomaticSignin(true);
-            verifiableLoginProvider = SocialManager.LOGIN_PROVIDER.NONE;
-            // The settings mark the provider that was just linked as signed in.
-            S.SocialLoginCompleted?.Invoke(provider);
-        }, headers: headers);
-    }
+        if (provider == SocialManager.LOGIN_PROVIDER.GOOGLE_PLAY_GAMES) SetAutomaticSignin(true);
+        verifiableLoginProvider = SocialManager.LOGIN_PROVIDER.NONE;
+        // The settings mark the provider that was just linked as signed in.
+        S.SocialLoginCompleted?.Invoke(provider);
+    });
 
     public static void SetAutomaticSignin(bool on)
     {

@@ -120,8 +120,6 @@ internal static class SampleLook
         if (obj.Exists()) obj!.SetActive(shown);
     }
 
-    public static bool IsShown(Component? component) => component.Exists() && component!.SceneObject.ActiveSelf;
-
     public static void Dialog(DialogBoxData data) => Kiv.Events.Fire(Kiv.EventNames.ShowDialogBox, data);
 
     public static void Info(string text) => Dialog(DialogBoxData.CreateInfo(text));

@@ -161,7 +161,9 @@ public sealed class OnlineBattleClient : Component
         BattleScreens.ShowHud(SceneObject);
     }
 
-    void ShowResults(AfterBattleResult result) => BattleScreens.ShowResults(result, Leave);
+    // The results tell a ranked battle from a private one, a live event or the campaign, as the ladder does.
+    void ShowResults(AfterBattleResult result) =>
+        BattleScreens.ShowResults(result, Leave, ranked: MatchManager.IsRanked(MatchMaker.Instance?.IsPublicMatch() ?? true));
 
     static void Leave() => OnlineBattle.Leave();
 }

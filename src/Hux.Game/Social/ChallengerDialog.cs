@@ -68,7 +68,7 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
         State = ChallengeGuiState.INITIALIZING;
         ShowStatus();
         var info = Info();
-        Send("/player/init_challenge/" + NetworkRequestManager.PlayerInPath + "/" + Uri.EscapeDataString(Opponent), Body(info), Current(++_attempt, OnInitChallenge), loading: true);
+        ChallengeRequests.Begin(Opponent, Body(info), Current(++_attempt, OnInitChallenge));
     }
 
     Action<BackendReply> Current(int attempt, Action<BackendReply> then) => reply =>
@@ -101,12 +101,6 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
         var body = new JSONObject();
         body.AddField("challengeInfo", info);
         return body;
-    }
-
-    static void Send(string path, JSONObject? body, Action<BackendReply>? reply, bool loading)
-    {
-        if (body is null) NetworkRequestManager.Instance?.Get(path, reply, loading);
-        else NetworkRequestManager.Instance?.Post(path, body, reply, loading);
     }
 
     public void OnInitChallenge(BackendReply reply)
@@ -147,7 +141,7 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
         if (!this.Exists()) return;
         State = ChallengeGuiState.PENDING;
         ShowStatus();
-        Send("/player/challenge/" + NetworkRequestManager.PlayerInPath + "/" + Uri.EscapeDataString(Opponent), Body(Info(roomId, masterServer, roomCode)), Current(_attempt, OnChallenge), loading: true);
+        ChallengeRequests.Announce(Opponent, Body(Info(roomId, masterServer, roomCode)), Current(_attempt, OnChallenge));
     }
 
     void OnHostingFailed()
@@ -215,8 +209,7 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
         UpdateChallengeStatus();
     }
 
-    public void UpdateChallengeStatus() =>
-        Send("/player/" + Uri.EscapeDataString(Opponent), null, Current(_attempt, OnUpdateChallengeStatus), loading: false);
+    public void UpdateChallengeStatus() => ChallengeRequests.StatusOf(Opponent, Current(_attempt, OnUpdateChallengeStatus));
 
     public void OnUpdateChallengeStatus(BackendReply reply)
     {
@@ -259,7 +252,7 @@ public abstract class ChallengerDialog<T> : BaseWindow<T> where T : ChallengerDi
     {
         if (State != ChallengeGuiState.FAKE_BOT_REQUEST)
         {
-            Send("/player/challenge/reject/" + NetworkRequestManager.PlayerInPath + "/" + Uri.EscapeDataString(Opponent), JSONObject.Create(JSONObject.Type.NULL), null, loading: true);
+            ChallengeRequests.Withdraw(Opponent, hasLoadingScreen: true);
             RemoveMatch();
         }
         Hide();

@@ -5,7 +5,6 @@ using Hux.Engine.Scenes;
 using Hux.Engine.UI;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
-using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
 using Hux.Game.Companies;
 using Hux.Game.Foundation;
@@ -251,7 +250,7 @@ public sealed class CompanyFriendsTab : Component
     /// <summary>Withdraws the challenge sent to a friend, and the battle hosted for it.</summary>
     public void CancelChallenge(string id)
     {
-        NetworkRequestManager.Instance?.Post("/player/challenge/reject/" + NetworkRequestManager.PlayerInPath + "/" + Uri.EscapeDataString(id), new JSONObject(), null);
+        ChallengeRequests.Withdraw(id, hasLoadingScreen: false);
         RemoveMatch();
         disableRefresh = false;
     }

@@ -4,7 +4,6 @@ using Hux.Engine.Routines;
 using Hux.Engine.Scenes;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Text;
-using Hux.Foundation.Json;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Foundation;
 using Hux.Game.Profile;
@@ -107,8 +106,7 @@ public sealed class FriendlyChallengeReceivedDialog : BaseWindow<FriendlyChallen
         });
     }
 
-    public void AcceptChallenge() =>
-        NetworkRequestManager.Instance?.Post("/player/challenge/accept/" + NetworkRequestManager.PlayerInPath, JSONObject.Create(JSONObject.Type.NULL), FriendlyChallengeAcceptResponse, hasLoadingScreen: true);
+    public void AcceptChallenge() => ChallengeRequests.Accept(FriendlyChallengeAcceptResponse);
 
     public void FriendlyChallengeAcceptResponse(BackendReply reply)
     {
@@ -146,7 +144,7 @@ public sealed class FriendlyChallengeReceivedDialog : BaseWindow<FriendlyChallen
 
     public void Cancel()
     {
-        NetworkRequestManager.Instance?.Post("/player/challenge/reject/" + NetworkRequestManager.PlayerInPath, JSONObject.Create(JSONObject.Type.NULL), null, hasLoadingScreen: true);
+        ChallengeRequests.Decline();
         Hide();
     }
 

@@ -3,7 +3,6 @@ using Hux.Engine;
 using Hux.Engine.Platform;
 using Hux.Foundation.Json;
 using Hux.Foundation.Logging;
-using Hux.Game.Foundation;
 using Hux.Game.Profile;
 
 namespace Hux.Game.Social;
@@ -168,13 +167,12 @@ public sealed partial class SocialManager
                 if (!MarrowlinkAuthenticationCompleted || S.Marrowlink is { Id.Length: > 0 }) world.Post(Check);
                 return;
             }
-            if (S.Marrowlink is not { Id.Length: > 0 } user)
+            if (S.Marrowlink is not { Id.Length: > 0 })
             {
                 Debug.LogError("Failed to send Marrowlink login data: No user id available");
                 return;
             }
-            NetworkRequestManager.Instance?.Get("/player/mk_login/" + NetworkRequestManager.PlayerInPath, null,
-                headers: new Dictionary<string, string> { ["x-mk"] = GetMd5SumForMarrowlinkUserId(user.Id)!, [ProofHeader("x-mk")] = user.IdToken });
+            SignInRequests.Link(LOGIN_PROVIDER.MARROWLINK, null);
         }
         world.Post(Check);
     }

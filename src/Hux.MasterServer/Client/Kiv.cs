@@ -98,21 +98,3 @@ public sealed record KivRuntime
     public bool IsEditor { get; init; }
     public bool SupportsThreads { get; init; }
 }
-
-/// <summary>Random codes for spawns, keys and mail.</summary>
-public sealed class KivHelper
-{
-    /// <summary>The first <paramref name="length"/> characters of a new random UUID in its lower-case text form.</summary>
-    public string CreateRandomString(int length)
-    {
-        if (length < 0) throw new ArgumentException("length cannot be less than zero.", nameof(length));
-        return Guid.NewGuid().ToString("D")[..length];
-    }
-}
-
-public sealed class KivEventNames
-{
-    public string ShowLoading => "kiv.loading";
-    public string ShowDialogBox => "kiv.showDialog";
-    public string RestoreLoginForm => "kiv.restoreLoginForm";
-}

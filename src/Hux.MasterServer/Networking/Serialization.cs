@@ -137,54 +137,6 @@ public static class Wire
         return list;
     }
 
-    public static void WriteIntDictionary(this WireWriter writer, IReadOnlyDictionary<int, int> dictionary)
-    {
-        writer.Write(dictionary.Count);
-        foreach (var (key, value) in dictionary)
-        {
-            writer.Write(key);
-            writer.Write(value);
-        }
-    }
-
-    public static void ReadIntDictionary(this WireReader reader, Dictionary<int, int> into)
-    {
-        var count = reader.ReadCount(8);
-        for (var i = 0; i < count; i++) into[reader.ReadInt32()] = reader.ReadInt32();
-    }
-
-    public static void WriteStringIntDictionary(this WireWriter writer, IReadOnlyDictionary<string, int> dictionary)
-    {
-        writer.Write(dictionary.Count);
-        foreach (var (key, value) in dictionary)
-        {
-            writer.Write(key);
-            writer.Write(value);
-        }
-    }
-
-    public static void ReadStringIntDictionary(this WireReader reader, Dictionary<string, int> into)
-    {
-        var count = reader.ReadCount(MinStringBytes + 4);
-        for (var i = 0; i < count; i++) into[reader.ReadString()] = reader.ReadInt32();
-    }
-
-    public static void WriteStringFloatDictionary(this WireWriter writer, IReadOnlyDictionary<string, float> dictionary)
-    {
-        writer.Write(dictionary.Count);
-        foreach (var (key, value) in dictionary)
-        {
-            writer.Write(key);
-            writer.Write(value);
-        }
-    }
-
-    public static void ReadStringFloatDictionary(this WireReader reader, Dictionary<string, float> into)
-    {
-        var count = reader.ReadCount(MinStringBytes + 4);
-        for (var i = 0; i < count; i++) into[reader.ReadString()] = reader.ReadSingle();
-    }
-
     /// <summary>A one-byte count (0 when absent) and at most 255 floats; a count of 0 reads back as absent.</summary>
     public static void WriteSmallArray(this WireWriter writer, float[]? values)
     {

@@ -2,12 +2,6 @@ using System.Collections;
 
 namespace Hux.MasterServer.Networking;
 
-/// <summary>Something that is updated once per frame on the main thread.</summary>
-public interface IUpdatable
-{
-    void Update();
-}
-
 /// <summary>A routine step that waits this many seconds of game time.</summary>
 public sealed record WaitSeconds(double Seconds);
 

@@ -113,6 +113,32 @@ public sealed class SceneRendererTests(DisplayFixture display)
     }
 
     /// <summary>
+    /// A hit's rim at its brightest, as a unit's highlight sets it (red, power 0.5, intensity 8), turns a blue hull
+    /// red where it shows; it never adds up past its own colour into a washed-out pink and white.
+    /// </summary>
+    [Fact]
+    public void A_bright_rim_lights_a_face_toward_its_colour_and_never_past_it()
+    {
+        using var test = new TestWorld();
+        var camera = BattleCamera();
+        Sun(LightShadows.None);
+        var mesh = new MeshBuilder("Hull").Box(new Vector3(0, 1, 0), new Vector3(3, 2, 3), Paint.Of("#3D9BE9")).Build();
+        var hull = Prop(mesh, Vector3.Zero);
+        var top = camera.WorldToScreenPoint(new Vector3(0, 2, 0));
+        var plain = Pixel(Draw(test), top);
+        var rim = new Rgba32(255, 40, 24);
+        hull.Overrides.RimColour = rim;
+        hull.Overrides.RimPower = 0.5f;
+        hull.Overrides.RimIntensity = 8;
+
+        var lit = Pixel(Draw(test), top);
+
+        Assert.True(lit.R > plain.R + 40, $"the rim shows nowhere: {plain} became {lit}");
+        foreach (var (name, before, colour, after) in new[] { ("red", plain.R, rim.R, lit.R), ("green", plain.G, rim.G, lit.G), ("blue", plain.B, rim.B, lit.B) })
+            Assert.True(after >= Math.Min(before, colour) - 4 && after <= Math.Max(before, colour) + 4, $"{name} went from {before} to {after} under a rim of {colour}");
+    }
+
+    /// <summary>
     /// A picture over a renderer paints its faces: a striped one leaves light and dark bands across a plain
     /// box, a mid-grey one leaves it as it was, and the box's copy without a picture beside it is untouched.
     /// </summary>

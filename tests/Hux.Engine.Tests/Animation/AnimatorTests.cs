@@ -110,20 +110,6 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void A_pose_is_computed_only_when_the_renderer_asks_for_it()
-    {
-        using var test = new TestWorld();
-        var posed = new List<float>();
-        var animator = new SceneObject("tank").AddComponent<Animator>();
-        animator.Controller = new AnimatorController().State("Drive", new AnimationClip("Drive", 1f, loop: true).Posed((_, t) => posed.Add(t)));
-
-        test.Frame(45);
-        Assert.Empty(posed);
-        animator.ApplyPose();
-        Assert.Equal(0.5f, posed.Single(), 2);
-    }
-
-    [Fact]
     public void Curves_pass_through_their_keys_and_hold_their_ends()
     {
         var curve = new Curve(new Keyframe(0, 0), new Keyframe(1, 2), new Keyframe(2, -1));

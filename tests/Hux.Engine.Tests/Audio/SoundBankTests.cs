@@ -18,6 +18,8 @@ public class SoundBankTests
             Release.Wait(TimeSpan.FromSeconds(10));
             return new AudioClip(name, sampleRate, [0.5f, -0.5f]);
         }
+
+        public int? SampleCount(int sampleRate) => 2;
     }
 
     [Fact]
@@ -35,6 +37,48 @@ public class SoundBankTests
         Assert.True(bank.TryGet("slow", out var ready));
         Assert.Same(clip, ready);
         Assert.Equal(8000, ready.SampleRate);
+    }
+
+    [Fact]
+    public void A_bank_nobody_hears_hands_each_clip_out_at_once_and_renders_it_only_when_its_samples_are_read()
+    {
+        var bank = new SoundBank(8000) { Heard = false };
+        var shot = new CountingRecipe("Shot");
+        bank.Preload([shot]);
+
+        Assert.True(bank.TryGet("shot", out var clip));
+        Assert.Equal((2, 0), (clip.SampleCount, shot.Renders));
+        Assert.Equal(2 / 8000f, clip.Length);
+        Assert.Equal([0.5f, -0.5f], clip.Samples);
+        Assert.Same(clip.Samples, clip.Samples);
+        Assert.Equal(1, shot.Renders);
+        Assert.True(bank.TryGet("Shot", out var again));
+        Assert.Same(clip, again);
+    }
+
+    [Fact]
+    public async Task A_held_bank_renders_nothing_until_it_learns_whether_it_is_heard()
+    {
+        var bank = new SoundBank(8000) { Heard = null };
+        var march = new CountingRecipe("March");
+        bank.Preload([march]);
+        Assert.False(bank.TryGet("March", out _));
+        Assert.Equal(0, march.Renders);
+
+        bank.Heard = true;
+        var clip = await bank.GetAsync(march).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(1, march.Renders);
+        Assert.True(bank.TryGet("March", out var ready));
+        Assert.Same(clip, ready);
+    }
+
+    [Fact]
+    public void A_clip_whose_samples_do_not_number_what_it_promised_says_so_when_read()
+    {
+        var clip = new AudioClip("Short", 8000, 3, () => [0f, 0f]);
+        Assert.Equal(3 / 8000f, clip.Length);
+        var error = Assert.Throws<InvalidOperationException>(() => clip.Samples);
+        Assert.Contains("Short", error.Message);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class InputTests
 
         input.SetPointer(new Vector2(100, 200), pressed: true);
         Frame();
-        input.MovePointer(new Vector2(150, 200));
+        input.SetPointer(new Vector2(150, 200), pressed: true);
         Frame();
         Frame();
         input.SetPointer(new Vector2(150, 200), pressed: false);

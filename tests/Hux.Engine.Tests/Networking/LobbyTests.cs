@@ -147,10 +147,6 @@ public sealed class LobbyTests : IDisposable
         var hq = server.World.Scenes.Find("HQ")!.GetComponent<Soldier>()!;
         Assert.True(hq.Identity!.IsServer && hq.Identity.IsClient);
         Assert.Equal(["create", "enable", "server start", "client start health 2500", "authority", "start"], hq.Log);
-
-        using (server.World.Enter()) server.Lobby.StopHost();
-        StepUntil(() => server.World.Scenes.Active.Name == "Offline");
-        Assert.False(host.IsServerActive || host.IsClientActive);
     }
 
     sealed class CountingLobby : LobbyManager

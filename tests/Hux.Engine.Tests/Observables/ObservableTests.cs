@@ -79,24 +79,6 @@ public sealed class ObservableTests
     }
 
     [Fact]
-    public void An_observable_list_reports_additions_removals_replacements_and_its_count()
-    {
-        var stack = new ObservableList<string>();
-        var log = new List<string>();
-        stack.ObserveAdd().Subscribe(e => log.Add($"add {e.Index} {e.Value}"));
-        stack.ObserveRemove().Subscribe(e => log.Add($"remove {e.Index} {e.Value}"));
-        stack.ObserveReplace().Subscribe(e => log.Add($"replace {e.Index} {e.OldValue}>{e.NewValue}"));
-        stack.ObserveCountChanged().Subscribe(n => log.Add($"count {n}"));
-
-        stack.Add("menu");
-        stack.Add("shop");
-        stack[1] = "army";
-        stack.Remove("menu");
-
-        Assert.Equal(["add 0 menu", "count 1", "add 1 shop", "count 2", "replace 1 shop>army", "remove 0 menu", "count 1"], log);
-    }
-
-    [Fact]
     public void Per_frame_work_starts_on_the_frame_after_it_was_subscribed()
     {
         using var test = new TestWorld();

@@ -22,11 +22,10 @@ public class AllocationTests
             body.Attach(shell);
             world.Add(body);
         }
-        var hits = new List<RaycastHit>(64);
         void Run()
         {
             world.Step(0.02f);
-            world.RaycastAll(new Vector3(-5f, 0.5f, 0f), Vector3.UnitX, 100f, LayerMask.Everything, hits, hitTriggers: true);
+            world.Raycast(new Vector3(-5f, 0.5f, 0f), Vector3.UnitX, out _, 100f, LayerMask.Everything, hitTriggers: true);
             world.SphereCast(new Vector3(0f, 10f, 0f), 0.5f, -Vector3.UnitY, out _, 20f, LayerMask.Everything);
         }
         for (var i = 0; i < 20; i++) Run();

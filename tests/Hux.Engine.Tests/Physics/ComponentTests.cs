@@ -129,9 +129,10 @@ public class ComponentTests
         var b = template.Clone(new Vector3(10f, 0f, 0f), Quaternion.Identity);
         test.Frame();
 
-        var hits = new List<RaycastHit>();
-        test.World.Physics().RaycastAll(new Vector3(-5f, 0f, 0f), Vector3.UnitX, 30f, LayerMask.Everything, hits);
-        Assert.Equal([a.GetComponent<SphereCollider>(), b.GetComponent<SphereCollider>()], hits.Select(h => h.Owner));
+        var physics = test.World.Physics();
+        physics.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, out var first, 30f, LayerMask.Everything);
+        physics.Raycast(new Vector3(5f, 0f, 0f), Vector3.UnitX, out var second, 30f, LayerMask.Everything);
+        Assert.Equal([a.GetComponent<SphereCollider>(), b.GetComponent<SphereCollider>()], new[] { first.Owner, second.Owner });
         Assert.Equal(1.5f, b.GetComponent<SphereCollider>()!.Bounds.Extents.X, 1e-4f);
     }
 

@@ -37,19 +37,6 @@ public class QueryTests
     }
 
     [Fact]
-    public void Raycast_all_returns_every_hit_nearest_first_and_triggers_only_when_asked()
-    {
-        var world = Scene();
-        var hits = new List<RaycastHit>();
-
-        world.RaycastAll(new Vector3(0f, 1f, -1f), Vector3.UnitZ, 100f, LayerMask.Everything, hits);
-        Assert.Equal(["wall", "soldier", "tank"], hits.Select(h => h.Owner));
-
-        world.RaycastAll(new Vector3(0f, 1f, -1f), Vector3.UnitZ, 100f, LayerMask.Everything, hits, hitTriggers: true);
-        Assert.Equal(["wall", "soldier", "tank", "area"], hits.Select(h => h.Owner));
-    }
-
-    [Fact]
     public void A_line_cast_sees_an_obstacle_between_two_points_but_not_beyond_them()
     {
         var world = Scene();

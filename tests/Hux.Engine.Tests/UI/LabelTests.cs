@@ -16,6 +16,28 @@ public class LabelTests
         return label;
     }
 
+    /// <summary>
+    /// Nobody draws a test world, so its frames make no draw list until one is read; a renderer reads the
+    /// list after every frame and gets what that frame ended with, whatever changes after it.
+    /// </summary>
+    [Fact]
+    public void The_draw_list_shows_what_the_last_frame_left_whether_it_was_read_every_frame_or_not()
+    {
+        using var rig = new UiRig();
+        var label = Make(rig, "first", new Vector2(600, 100));
+        rig.Frame(3);
+        label.Text = "second";
+        rig.Frame();
+        Assert.Equal(["second"], rig.Ui.DrawList.Texts.Select(run => run.Text));
+
+        label.Text = "third";
+        rig.Frame();
+        label.Text = "fourth";
+        Assert.Equal(["third"], rig.Ui.DrawList.Texts.Select(run => run.Text));
+        rig.Frame(2);
+        Assert.Equal(["fourth"], rig.Ui.DrawList.Texts.Select(run => run.Text));
+    }
+
     [Fact]
     public void Text_wraps_at_the_box_and_its_preferred_height_is_known_at_once()
     {

@@ -108,24 +108,20 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void A_page_slides_in_by_its_offsets_on_real_time_while_the_game_is_paused()
+    public void A_page_fades_in_on_real_time_while_the_game_is_paused()
     {
         using var rig = new UiRig();
         var page = Ui.Stretched("Page", rig.Root);
-        page.OffsetMin = new Vector2(1180, 0);
-        page.OffsetMax = new Vector2(1180, 0);
         rig.World.Time.TimeScale = 0;
         var group = page.Add<CanvasGroup>();
         group.Alpha = 0;
 
-        rig.World.Tweens.Offsets(page, Vector2.Zero, Vector2.Zero, 0.5f).SetEase(Hux.Engine.Animation.Ease.Linear);
-        rig.World.Tweens.Alpha(group, 1, 0.5f);
+        rig.World.Tweens.Alpha(group, 1, 0.5f).SetEase(Hux.Engine.Animation.Ease.Linear);
         rig.World.StepSeconds(0.25);
-        var halfway = page.WorldRect.X;
+        var halfway = group.Alpha;
         rig.World.StepSeconds(0.5);
 
-        Assert.InRange(halfway, 400, 780);
-        Assert.Equal(new UiRectish(0, 0, 1080, 1920), UiRectish.Of(page.WorldRect));
+        Assert.InRange(halfway, 0.3f, 0.7f);
         Assert.Equal(1, group.Alpha);
     }
 

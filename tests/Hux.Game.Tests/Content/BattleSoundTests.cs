@@ -78,11 +78,13 @@ public sealed class BattleSoundTests
             if (clip.Rms < 0.02f) faults.Add($"{recipe.Name} is nearly silent (rms {clip.Rms:0.000})");
             if (clip.Peak > 0.95f) faults.Add($"{recipe.Name} peaks at {clip.Peak:0.00}");
             if (clip.Samples.Any(s => !float.IsFinite(s))) faults.Add($"{recipe.Name} holds a broken sample");
+            if (recipe.SampleCount(22050) != clip.SampleCount) faults.Add($"{recipe.Name} tells {recipe.SampleCount(22050)} samples and renders {clip.SampleCount}");
         }
         foreach (var song in BattleSounds.Music)
         {
             var clip = song.Render(22050);
             if (clip.Rms < 0.02f || clip.Peak > 0.95f) faults.Add($"{song.Name}: rms {clip.Rms:0.000}, peak {clip.Peak:0.00}");
+            if (song.SampleCount(22050) != clip.SampleCount) faults.Add($"{song.Name} tells {song.SampleCount(22050)} samples and renders {clip.SampleCount}");
         }
         Assert.True(faults.Count == 0, string.Join("; ", faults));
     }

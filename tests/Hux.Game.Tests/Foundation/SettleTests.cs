@@ -37,9 +37,10 @@ public sealed class SettleTests
     }
 
     // The test's thread stands in the world of the client started last; the first client's wait is for its own
-    // replies all the same, and its loading wait is its own.
+    // replies all the same, and its loading wait is its own. A reply of the other's lands only in a frame of
+    // the other's, which this wait does not play: waiting for it too would never end.
     [Fact]
-    public async Task A_client_waits_for_its_own_replies_beside_a_client_started_after_it()
+    public async Task A_client_waits_for_its_own_replies_and_only_those_beside_a_client_started_after_it()
     {
         await using var rig = await Rig.StartAsync();
         var http = new SlowReplies(TimeSpan.FromSeconds(1));
@@ -50,10 +51,12 @@ public sealed class SettleTests
         http.Armed = true;
         var answered = false;
         first.World.Run(() => NetworkRequestManager.Instance!.Get("/rank", _ => answered = true, true));
+        second.World.Run(() => NetworkRequestManager.Instance!.Get("/rank", _ => { }));
 
         first.AtRest();
 
         Assert.True(answered);
         Assert.False(first.World.Run(() => Hux.Game.UI.Shell.MiniLoadingDialog.IsOpen));
+        Assert.Equal(1, second.World.Run(() => NetworkRequestManager.RequestsInFlight));
     }
 }

@@ -85,6 +85,10 @@ public sealed class OperationRowTests
         Assert.Equal("tasks/swap", row.swapIcon!.SpriteName);
         client.Tap((RectTransform)row.discardMissionButton!.SceneObject.Transform);
         var scales = new List<float> { row.Transform.LocalScale.X };
+        // The swap's answer starts the spring back: the frames are counted from its landing, however long the
+        // backend takes, so that they see the whole of it.
+        var landing = System.Diagnostics.Stopwatch.StartNew();
+        while (client.World.Platform.Http.Unanswered > 0 && landing.Elapsed < GameClient.SettleLimit) Thread.Sleep(1);
         for (var frame = 0; frame < 60; frame++)
         {
             client.Frames();

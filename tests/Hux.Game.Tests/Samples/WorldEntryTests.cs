@@ -22,7 +22,23 @@ public sealed class WorldEntryTests : IDisposable
         // A spawner of its own program, as another machine's would be; its tasks are only counted here.
         using var stop = new CancellationTokenSource();
         var spawner = new Hux.MasterServer.Client.Kiv();
-        new Thread(() => spawner.RunHeadless(stop.Token, 1.0 / 200)) { IsBackground = true }.Start();
+        var loop = new Thread(() => spawner.RunHeadless(stop.Token, 1.0 / 200)) { IsBackground = true };
+        loop.Start();
+        try
+        {
+            SpawnerAsksForTheZones(client, master, spawner, port);
+        }
+        finally
+        {
+            // Its loop ends before the token it waits on goes, and the connection it steps is closed after.
+            stop.Cancel();
+            loop.Join();
+            spawner.Connection.Disconnect();
+        }
+    }
+
+    static void SpawnerAsksForTheZones(GameClient client, Hux.MasterServer.MasterServerHost master, Hux.MasterServer.Client.Kiv spawner, int port)
+    {
         spawner.Connect("127.0.0.1", port);
         client.Until(() => spawner.Connection.IsConnected, "the spawner's connection");
         var level = -1;
@@ -34,8 +50,6 @@ public sealed class WorldEntryTests : IDisposable
         client.Until(() => master.Spawners.SpawnTasks.Count == 2, "the zones' spawn tasks");
         Assert.Equal(["WorldDemo-ZoneMain", "WorldDemo-ZoneSecondary"],
             master.Spawners.SpawnTasks.OrderBy(task => task.Key).Select(task => task.Value.Properties[Hux.MasterServer.Modules.KivDictKeys.SceneName]));
-        stop.Cancel();
-        spawner.Connection.Disconnect();
     }
 
     [Fact]

@@ -118,6 +118,9 @@ public sealed class SocialScreenTests
         client.Seconds(2);
         Assert.Equal(5, news.List.ChildCount);
         client.Seconds(10);
+        // The slow picture has been sent on by now; its answer, and those of the next page's pictures asked for
+        // as its rows come, land when the backend sends them.
+        client.Settle();
         Assert.Equal(10, news.List.ChildCount);
         ScrollDown();
         Assert.Equal(12, news.List.ChildCount);

@@ -131,6 +131,9 @@ public sealed class BotDuel : IDisposable
 
     public MatchManager? Match => Within(() => MatchManager.Instance);
 
+    /// <summary>Called inside the battle's world after every frame of <see cref="Run"/>, with the seconds played.</summary>
+    public Action<double>? Watch { get; init; }
+
     /// <summary>Runs the battle until its result or the limit; what came of it.</summary>
     public DuelResult Run(double limitSeconds = 900)
     {
@@ -139,6 +142,7 @@ public sealed class BotDuel : IDisposable
         for (var i = 0; i < end; i++)
         {
             Step();
+            if (Watch is { } watch) Within(() => watch(now));
             if (started < 0 && Within(() => MatchManager.Instance is { matchStarted: true })) started = now;
             if (Within(() => MatchManager.Instance is { resultSequence: true })) break;
             if (i % 30 == 0) Within(WatchForStuckUnits);

@@ -156,7 +156,7 @@ internal sealed class OvertimeShot : BattleScreenShot
     }
 }
 
-internal abstract class ResultsShot(int winner, int gold, int medals, int xp, string? chest) : BattleScreenShot
+internal abstract class ResultsShot(int winner, int gold, int medals, int xp, string? chest, bool chestKnown = true) : BattleScreenShot
 {
     protected override void Compose(World world, Camera camera)
     {
@@ -169,6 +169,7 @@ internal abstract class ResultsShot(int winner, int gold, int medals, int xp, st
         panel.SceneObject.SetActive(true);
         panel.ToggleCanvas(true);
         panel.Setup(isRanked: true, winnerTeam: winner);
+        if (!chestKnown) panel.LeaveOutChest();
         world.StepSeconds(3);
     }
 }
@@ -176,6 +177,12 @@ internal abstract class ResultsShot(int winner, int gold, int medals, int xp, st
 internal sealed class WinShot() : ResultsShot(0, 120, 24, 60, "WAR_BATTLE_CHEST")
 {
     public override string Name => "battle-results-win";
+}
+
+// A win settled while the player was away, whose chest the program cannot tell.
+internal sealed class AwayWinShot() : ResultsShot(0, 30, 25, 20, null, chestKnown: false)
+{
+    public override string Name => "battle-results-away-win";
 }
 
 internal sealed class LossShot() : ResultsShot(1, 20, -12, 30, null)

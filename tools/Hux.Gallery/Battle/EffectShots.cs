@@ -146,11 +146,7 @@ internal sealed class WeaponEffectsShot : EffectSheetShot
         Shot("Machine gun", ShotKind.MachineGun),
         Shot("Sniper", ShotKind.Sniper),
         Shot("Cannon", ShotKind.Cannon),
-        ("Artillery shell", (effects, at) =>
-        {
-            effects.Shot(ShotKind.Artillery, at + new Vector3(-3.5f, 1.2f, -2.5f), at);
-            effects.Lob(Game.Content.Effects.BattleSprays.ArtilleryShell, at + new Vector3(-3.5f, 1.2f, -2.5f), at + new Vector3(4f, 0, 2.5f), 7f);
-        }),
+        ("Artillery shell", (effects, at) => effects.Shot(ShotKind.Artillery, at + new Vector3(-3.5f, 1.2f, -2.5f), at)),
         ("Rocket", (effects, at) =>
         {
             effects.Shot(ShotKind.Rocket, at + new Vector3(-3.5f, 1.2f, -2.5f), at + new Vector3(4f, 0.9f, 2.5f));

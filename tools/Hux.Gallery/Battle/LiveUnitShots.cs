@@ -30,6 +30,7 @@ internal sealed class LiveUnitShots : IShotTable
         new LiveUnitShot("battle-units-weapons", Weapons),
         new LiveUnitShot("battle-units-section", Section),
         new LiveUnitShot("battle-units-rush", DogsRush),
+        new LiveUnitShot("battle-units-dogs-jeep", DogsAtJeep),
     ];
 
     // The enemy's command fired over a squad of the player's, caught a moment after it went off.
@@ -103,6 +104,19 @@ internal sealed class LiveUnitShots : IShotTable
         bool Rushing() => client.World.Run(() => Character.allInstances.Any(u => u.team == 0 && u.IsRushing));
         while (client.World.Time.Time < until && !Rushing()) client.Frames();
         client.Seconds(0.3);
+    }
+
+    // The player's dogs run all the way up to an enemy jeep, which they may not rush, and bite it.
+    static void DogsAtJeep(GameClient client)
+    {
+        client.World.Run(() => Deploy(CharacterManager.SquadTypes.CARD_GUNNER_JEEP, 1, new Vector3(-8f, 0f, 0f)));
+        client.Seconds(1);
+        client.World.Run(() => Deploy(CharacterManager.SquadTypes.CARD_K9, 0, new Vector3(-30f, 0f, 0f)));
+        var until = client.World.Time.Time + 20;
+        bool Biting() => client.World.Run(() => Character.allInstances.FirstOrDefault(u => u.CharacterType == CharacterManager.CharacterTypes.JEEP && u.isAlive) is { healthPercentage: < 0.99f } jeep
+            && Character.allInstances.Any(u => u.team == 0 && u.CharacterType == CharacterManager.CharacterTypes.K9 && u.isAlive
+                && Vector3.Distance(u.Transform.Position, jeep.Transform.Position) < 4f));
+        while (client.World.Time.Time < until && !Biting()) client.Frames();
     }
 
     static void Deploy(CharacterManager.SquadTypes card, int team, Vector3 at)

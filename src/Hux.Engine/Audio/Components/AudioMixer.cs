@@ -75,8 +75,8 @@ public sealed class AudioMixer
             if (voice.Clip is null) continue;
             if (!voice.Source.Exists()) { Release(i); continue; }
             voice.Position += seconds * voice.Clip.SampleRate * voice.Source.Pitch;
-            if (voice.Position < voice.Clip.Samples.Length) continue;
-            if (voice.Source.Loop && !voice.OneShot && voice.Clip.Samples.Length > 0) voice.Position %= voice.Clip.Samples.Length;
+            if (voice.Position < voice.Clip.SampleCount) continue;
+            if (voice.Source.Loop && !voice.OneShot && voice.Clip.SampleCount > 0) voice.Position %= voice.Clip.SampleCount;
             else Release(i);
         }
     }

@@ -14,7 +14,7 @@ public static class Sequencer
         var parts = song.Tracks.Select(track => (Track: track, Steps: Parse(track.Pattern, out var length), Length: length)).ToList();
         var steps = parts.Count == 0 ? 0 : parts.Max(part => part.Length);
         var stepSamples = song.StepSeconds * sampleRate;
-        var samples = new float[(int)MathF.Round(steps * stepSamples)];
+        var samples = new float[SampleCount(steps, stepSamples)];
         if (samples.Length == 0) return new AudioClip(song.Name, sampleRate, samples);
 
         var notes = new Dictionary<(SoundRecipe, float, int), float[]>();
@@ -37,6 +37,16 @@ public static class Sequencer
         Synthesiser.Normalise(samples, song.Level);
         return new AudioClip(song.Name, sampleRate, samples);
     }
+
+    /// <summary>How many samples the song renders into: its longest part's steps.</summary>
+    internal static int? SampleCount(Song song, int sampleRate)
+    {
+        if (song.Tempo <= 0 || song.StepsPerBeat <= 0) return null;
+        var steps = song.Tracks.Select(track => { Parse(track.Pattern, out var length); return length; }).DefaultIfEmpty(0).Max();
+        return SampleCount(steps, song.StepSeconds * sampleRate);
+    }
+
+    static int SampleCount(int steps, float stepSamples) => (int)MathF.Round(steps * stepSamples);
 
     /// <summary>The played steps of a pattern, and how many steps long it is.</summary>
     internal static List<Step> Parse(string pattern, out int length)

@@ -23,4 +23,6 @@ public sealed record Song(string Name, float Tempo, int StepsPerBeat, ImmutableA
     public float StepSeconds => 60f / Tempo / StepsPerBeat;
 
     public AudioClip Render(int sampleRate) => Sequencer.Render(this, sampleRate);
+
+    public int? SampleCount(int sampleRate) => Sequencer.SampleCount(this, sampleRate);
 }

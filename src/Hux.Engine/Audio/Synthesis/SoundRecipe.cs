@@ -65,6 +65,9 @@ public interface ISoundRecipe
     float PitchVariation { get; }
 
     AudioClip Render(int sampleRate);
+
+    /// <summary>How many samples <see cref="Render"/> makes at <paramref name="sampleRate"/>, told without rendering; null when only a render can tell.</summary>
+    int? SampleCount(int sampleRate) => null;
 }
 
 /// <summary>
@@ -76,4 +79,6 @@ public sealed record SoundRecipe(string Name, ImmutableArray<Voice> Voices, floa
     public float Length => Voices.Length == 0 ? 0 : Voices.Max(voice => voice.End);
 
     public AudioClip Render(int sampleRate) => Synthesiser.Render(this, sampleRate);
+
+    public int? SampleCount(int sampleRate) => Synthesiser.SampleCount(Length, sampleRate);
 }

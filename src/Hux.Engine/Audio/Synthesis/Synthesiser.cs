@@ -22,7 +22,7 @@ public static class Synthesiser
         if (recipe.Level is <= 0 or > 1) throw new ArgumentOutOfRangeException(nameof(recipe), $"The level of '{recipe.Name}' must lie in (0, 1].");
         var voices = recipe.Voices.Select(voice => hold is { } h && voice.Envelope.Hold > 0 ? voice with { Envelope = voice.Envelope with { Hold = h } } : voice).ToList();
         var length = voices.Count == 0 ? 0 : voices.Max(voice => voice.End);
-        var samples = new float[(int)MathF.Ceiling(length * sampleRate)];
+        var samples = new float[SampleCount(length, sampleRate)];
         var seed = Seed(recipe.Name);
         for (var i = 0; i < voices.Count; i++)
             AddVoice(samples, voices[i], sampleRate, pitch, seed + (uint)i * 0x9E3779B9u);
@@ -30,6 +30,8 @@ public static class Synthesiser
         Normalise(samples, recipe.Level);
         return new AudioClip(recipe.Name, sampleRate, samples);
     }
+
+    internal static int SampleCount(float seconds, int sampleRate) => (int)MathF.Ceiling(seconds * sampleRate);
 
     /// <summary>Scales <paramref name="samples"/> so that the loudest reaches <paramref name="level"/>; silence stays silence.</summary>
     internal static void Normalise(Span<float> samples, float level)

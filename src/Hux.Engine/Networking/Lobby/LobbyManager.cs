@@ -64,12 +64,6 @@ public class LobbyManager : Component
         OnStartClient();
     }
 
-    public void StopHost()
-    {
-        OnStopHost();
-        Stop();
-    }
-
     public void StopServer()
     {
         OnStopServer();
@@ -136,8 +130,6 @@ public class LobbyManager : Component
     protected virtual void OnStartClient() { }
 
     protected virtual void OnStopServer() { }
-
-    protected virtual void OnStopHost() { }
 
     protected virtual void OnStopClient() { }
 

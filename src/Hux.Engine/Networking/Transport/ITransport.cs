@@ -45,38 +45,3 @@ public interface ITransportListener
 
     void OnDisconnected(int connection, DisconnectReason reason);
 }
-
-public enum DisconnectReason
-{
-    /// <summary>One side closed the connection on purpose.</summary>
-    Closed,
-    /// <summary>The peer fell silent.</summary>
-    Timeout,
-    /// <summary>No connection came about: nobody listens there, or the peer turned us away.</summary>
-    ConnectionFailed,
-    /// <summary>The socket failed, or the peer sent what cannot be a message.</summary>
-    NetworkError,
-}
-
-public static class DisconnectReasons
-{
-    /// <summary>Everything but an orderly close is an error to the game: it may decide a running battle.</summary>
-    public static bool IsError(this DisconnectReason reason) => reason != DisconnectReason.Closed;
-}
-
-/// <summary>The channels every connection has. 0 and 3 arrive reliably and in order, and take large
-/// messages; 2 is fire-and-forget for state that is sent again anyway; 1 is reliable and ordered too.</summary>
-public static class Channels
-{
-    public const int Reliable = 0;
-    public const int Unreliable = 2;
-    public const int ReliableBulk = 3;
-    public const int Count = 4;
-
-    /// <summary>What a reliable channel takes in one message; larger ones are refused, not cut.</summary>
-    public const int MaxReliableMessage = 1 << 20;
-
-    public static bool IsReliable(int channel) => channel != Unreliable;
-
-    public static bool IsValid(int channel) => (uint)channel < Count;
-}

@@ -25,24 +25,3 @@ public sealed class ContentSizeFitter : Component
             rect.SetHeight(VerticalFit == FitMode.MinSize ? Min(rect, Axis.Vertical) : Preferred(rect, Axis.Vertical));
     }
 }
-
-/// <summary>Runs the fitters and layouts of a tree, parents before children.</summary>
-public static class LayoutPass
-{
-    /// <summary>Lays out <paramref name="rect"/> and everything under it now, so sizes and positions can be read at once.</summary>
-    public static void Rebuild(RectTransform rect)
-    {
-        rect.ApplyChain();
-        Run(rect);
-    }
-
-    internal static void Run(RectTransform rect)
-    {
-        var so = rect.SceneObject;
-        if (!so.ActiveInHierarchy) return;
-        if (so.GetComponent<ContentSizeFitter>() is { IsActiveAndEnabled: true } fitter) fitter.Fit();
-        if (so.GetComponent<LayoutGroup>() is { IsActiveAndEnabled: true } group) group.Arrange();
-        for (var i = 0; i < rect.ChildCount; i++)
-            if (rect.GetChild(i) is RectTransform childRect) Run(childRect);
-    }
-}

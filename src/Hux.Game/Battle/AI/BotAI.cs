@@ -394,17 +394,3 @@ public static partial class BotAI
     public static int GetCommandLevel(CommandManager.CommandTypes type) =>
         S.Commands.Find(command => command.type == type)?.level ?? 1;
 }
-
-/// <summary>The bot as the match sees it.</summary>
-public sealed class BotBrain : IBotBrain
-{
-    public void Configure() => BotAI.Configure();
-
-    public void DeckDrawn() => BotAI.TakeChallengeDecks();
-
-    public BotData Data => BotAI.GetData();
-
-    public (CharacterManager.SquadTypes Type, int Rank, int Level) NextUnitToSpawn() => BotAI.NextUnitToSpawn();
-
-    public (CommandManager.CommandTypes Type, int Level, Vector3 Position) NextCommandToSpawn() => BotAI.NextCommandToSpawn();
-}

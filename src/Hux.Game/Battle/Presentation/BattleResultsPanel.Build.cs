@@ -88,10 +88,12 @@ public sealed partial class BattleResultsPanel
     {
         var icon = Kit.Icon(BattleSprites.Chest, 100);
         panel._gainedChestImage = icon.GetComponent<Image>();
-        return Kit.ListRow(
+        var row = Kit.ListRow(
             icon,
             Kit.Text(out panel._gainedChestLabel, "", TextRole.Heading, Alignment.Left),
             Kit.Text(out panel._gainedChestSlotsFullLabel, "", TextRole.Caption, Alignment.Right));
+        panel.chestRow = row;
+        return row;
     }
 
     static SceneObject Officer(BattleResultsPanel panel)

@@ -46,6 +46,7 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
 
     /// <summary>The officer's row as a whole: a battle that won no officer cards leaves it out.</summary>
     public Engine.Scenes.SceneObject? officerRow;
+    public Engine.Scenes.SceneObject? chestRow;
     public Label? _gainedXpLabel, _gainedXpMultiplier, _gainedMedalsLabel, _gainedGoldLabel, _gainedGoldMultiplier;
     public Label? _gainedChestLabel, _gainedChestSlotsFullLabel;
     public Button? _adBoostButton, _vipButton;
@@ -106,6 +107,7 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
         _gainedXpMultiplier?.SceneObject.SetActive(false);
         _officerCardProgressBar?.SetActive(true);
         officerRow?.SetActive(true);
+        chestRow?.SetActive(true);
         if (_officerCardIcon is not null) _officerCardIcon.Enabled = true;
         _xpArrow?.SceneObject.SetActive(false);
         // Without a chest the row still shows one, greyed out, so that its words sit where they always do.
@@ -168,6 +170,12 @@ public sealed partial class BattleResultsPanel : BaseWindow<BattleResultsPanel>
         _officerCardProgressBarFill?.Set(fill, 1, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", amount, step.AmountRequired));
         _xpArrow?.SceneObject.SetActive(fill >= 1);
     }
+
+    /// <summary>
+    /// Takes the chest row out, for a result whose chest is not known (a battle settled while the program was
+    /// away): the panel claims no chest rather than a wrong one.
+    /// </summary>
+    public void LeaveOutChest() => chestRow?.SetActive(false);
 
     void SetChest(string? chestId)
     {

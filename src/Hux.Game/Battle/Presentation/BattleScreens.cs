@@ -33,8 +33,8 @@ internal static class BattleScreens
     /// <summary>The results' VIP button offers the membership.</summary>
     static void OfferVip() => Economy.Rewards.VipPurchasePopup.Show();
 
-    /// <summary>The results in place of the HUD; leaving them takes the given way out, once.</summary>
-    public static void ShowResults(AfterBattleResult result, Action leave, bool ranked = true)
+    /// <summary>The results in place of the HUD, for a ranked battle or not; leaving them takes the given way out, once.</summary>
+    public static void ShowResults(AfterBattleResult result, Action leave, bool ranked)
     {
         BattleHUD.Hide();
         BattleResultsPanel.Show();

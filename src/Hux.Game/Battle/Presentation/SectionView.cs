@@ -4,7 +4,6 @@ using Hux.Engine.Graphics;
 using Hux.Engine.Graphics.Components;
 using Hux.Engine.Graphics.Models;
 using Hux.Engine.Scenes;
-using Hux.Foundation.Components;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Rules.Objectives;
 
@@ -99,7 +98,7 @@ public sealed class SectionView : Component
         progress = Math.Clamp(progress, 0f, 1f);
         var taking = dominating >= 0 ? dominating : owner;
         FilledMarkers = taking < 0 ? 0 : (int)MathF.Round(progress * Markers);
-        var fill = FlagColourOf(taking);
+        var fill = MatchManager.GetTeamNMLFlagColor(taking);
         var glow = flash / FlashSeconds;
         for (var i = 0; i < Markers; i++)
         {
@@ -108,31 +107,12 @@ public sealed class SectionView : Component
             o.Glow = i < FilledMarkers ? glow * 0.6f : 0f;
             o.GlowColour = Rgba32.White;
         }
-        plate.Overrides.Colour = AreaColourOf(owner);
-        cloth.Overrides.TeamColour = FlagColourOf(taking);
+        plate.Overrides.Colour = MatchManager.GetTeamNMLAreaColor(owner);
+        cloth.Overrides.TeamColour = fill;
         cloth.Overrides.Glow = glow * 0.5f;
         var height = float.Lerp(FlagMinY, FlagMaxY, taking < 0 ? 0f : progress);
         flag.LocalPosition = new Vector3(0f, height, 0f);
     }
-
-    /// <summary>The side as this player sees it: a team-1 player's own side takes team 0's colours.</summary>
-    public static int Seen(int team) => team < 0 || LocalSide.Team != 1 ? team : 1 - team;
-
-    public static Rgba32 FlagColourOf(int team) =>
-        ColorManager.Instance?.GetNMLFlagColor(Seen(team)) ?? Seen(team) switch
-        {
-            -1 => Rgba32.FromHex("#F2E6C9"),
-            1 => Rgba32.FromHex("#D9483B"),
-            _ => Rgba32.FromHex("#3D9BE9"),
-        };
-
-    public static Rgba32 AreaColourOf(int team) =>
-        ColorManager.Instance?.GetNMLAreaColor(Seen(team)) ?? Seen(team) switch
-        {
-            -1 => Rgba32.FromHex("#F2E6C944"),
-            1 => Rgba32.FromHex("#D9483B66"),
-            _ => Rgba32.FromHex("#3D9BE966"),
-        };
 
     static SceneObject Child(SceneObject parent, string name, Vector3 at, float yaw)
     {

@@ -32,6 +32,12 @@ public record struct BattleInterruptionInfo
     /// <summary>The player's won battles when he left this one; -1 for a record kept before they were noted.</summary>
     public int previousWins;
 
+    /// <summary>The player's lost battles, gold and experience when he left; -1 for a record kept before they were noted.</summary>
+    public int previousLosses, previousGold, previousXp;
+
+    /// <summary>The chest slots that held a chest when he left, one bit a slot; -1 when they were not known.</summary>
+    public int previousChestSlots;
+
     public static BattleInterruptionInfo Restore(Func<BattleInterruptionInfo> defaultFactory)
     {
         var settings = World.Current.Platform.Settings;
@@ -47,6 +53,10 @@ public record struct BattleInterruptionInfo
             waitSeconds = json.GetInt(nameof(waitSeconds), 0),
             previousMedalAmount = json.GetInt(nameof(previousMedalAmount), 0),
             previousWins = json.GetInt(nameof(previousWins), -1),
+            previousLosses = json.GetInt(nameof(previousLosses), -1),
+            previousGold = json.GetInt(nameof(previousGold), -1),
+            previousXp = json.GetInt(nameof(previousXp), -1),
+            previousChestSlots = json.GetInt(nameof(previousChestSlots), -1),
         };
         if (record.desertionCounter < 0) record.desertionCounter = 0;
         if (record.desertionCounter > MaxDesertions)
@@ -57,9 +67,14 @@ public record struct BattleInterruptionInfo
         return record;
     }
 
-    public BattleInterruptionInfo Desertion(string opponent, int officer, int category, int previousMedals, int previousWon = -1)
+    public BattleInterruptionInfo Desertion(string opponent, int officer, int category, int previousMedals, Standing? standing = null)
     {
-        previousWins = previousWon;
+        var before = standing ?? Standing.Unknown;
+        previousWins = before.Wins;
+        previousLosses = before.Losses;
+        previousGold = before.Gold;
+        previousXp = before.Xp;
+        previousChestSlots = before.ChestSlots;
         completionType = CompletionType.Interrupted;
         opponentName = opponent;
         officerType = officer;
@@ -90,6 +105,10 @@ public record struct BattleInterruptionInfo
         json.AddField(nameof(waitSeconds), waitSeconds);
         json.AddField(nameof(previousMedalAmount), previousMedalAmount);
         json.AddField(nameof(previousWins), previousWins);
+        json.AddField(nameof(previousLosses), previousLosses);
+        json.AddField(nameof(previousGold), previousGold);
+        json.AddField(nameof(previousXp), previousXp);
+        json.AddField(nameof(previousChestSlots), previousChestSlots);
         var settings = World.Current.Platform.Settings;
         settings.SetString(Key, json.ToString());
         settings.Save();
@@ -105,6 +124,15 @@ public record struct BattleInterruptionInfo
 
     /// <summary>The results of the interrupted battle when there is one to show, else the main menu.</summary>
     public readonly bool ShowsBattleResults => completionType == CompletionType.Interrupted && !string.IsNullOrEmpty(opponentName);
+
+    /// <summary>
+    /// What the player had when he left a battle, to be set against what the backend holds once that battle is
+    /// settled: its won and lost battles, gold, experience and the chest slots taken (one bit a slot, -1 unknown).
+    /// </summary>
+    public readonly record struct Standing(int Wins, int Losses, int Gold, int Xp, int ChestSlots)
+    {
+        public static readonly Standing Unknown = new(-1, -1, -1, -1, -1);
+    }
 
     public static void Clear()
     {

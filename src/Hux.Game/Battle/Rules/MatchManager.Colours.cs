@@ -16,9 +16,21 @@ public sealed partial class MatchManager
     public static Rgba32 GetTeamColor(int team) =>
         ColorManager.Instance is { } palette ? palette.GetTeamColor(MirroredTeam(team)) : NoPalette;
 
+    /// <summary>A section's flag and markers in the colour of the side taking it; neutral with nobody.</summary>
     public static Rgba32 GetTeamNMLFlagColor(int team) =>
-        ColorManager.Instance is { } palette ? palette.GetNMLFlagColor(MirroredTeam(team)) : NoPalette;
+        ColorManager.Instance?.GetNMLFlagColor(MirroredTeam(team)) ?? MirroredTeam(team) switch
+        {
+            -1 => Rgba32.FromHex("#F2E6C9"),
+            1 => Rgba32.FromHex("#D9483B"),
+            _ => Rgba32.FromHex("#3D9BE9"),
+        };
 
+    /// <summary>The tint a section lays on the ground, in its owner's colour, see-through.</summary>
     public static Rgba32 GetTeamNMLAreaColor(int team) =>
-        ColorManager.Instance is { } palette ? palette.GetNMLAreaColor(MirroredTeam(team)) : NoPalette;
+        ColorManager.Instance?.GetNMLAreaColor(MirroredTeam(team)) ?? MirroredTeam(team) switch
+        {
+            -1 => Rgba32.FromHex("#F2E6C944"),
+            1 => Rgba32.FromHex("#D9483B66"),
+            _ => Rgba32.FromHex("#3D9BE966"),
+        };
 }

@@ -91,10 +91,14 @@ public sealed partial class MatchManager
         if (category is MatchCategory.CampaignMatch or MatchCategory.Tutorial) return;
         var record = BattleInterruptionInfo.Restore(() => new BattleInterruptionInfo { opponentName = "" });
         if (escaped)
-            record.Desertion(team != 0 ? team0name : team1name, team != 0 ? Team0Officer : Team1Officer, (int)category, PlayerMedals(), Profile.ProfileManager.MatchesWon);
+            record.Desertion(team != 0 ? team0name : team1name, team != 0 ? Team0Officer : Team1Officer, (int)category, PlayerMedals(), StandingNow());
         else record.DismissLast();
         record.SerializeState();
     }
+
+    /// <summary>The player's counts, balances and taken chest slots as this program knows them now.</summary>
+    public static BattleInterruptionInfo.Standing StandingNow() => new(Profile.ProfileManager.MatchesWon, Profile.ProfileManager.MatchesLost,
+        Profile.ProfileManager.PlayerGold.Value, Profile.ProfileManager.PlayerXP.Value, Economy.Chests.ChestSlotManager.TakenSlots());
 
     // Every loss and return of the focus in a running battle is reported as a quit, with the battle as it stands.
     void SendQuitAnalytics(MatchCategory category, int team)

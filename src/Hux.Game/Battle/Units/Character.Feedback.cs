@@ -119,7 +119,17 @@ public sealed partial class Character
     }
 
     /// <summary>Starts a highlight after a change of health: a heal for a rise, a hit for a fall.</summary>
-    public void Highlight(float diff) => timer = diff >= 0f ? 1f : -1f;
+    /// <remarks>
+    /// A hit while the last hit's highlight still shows lets that one run out rather than lighting it afresh, and
+    /// likewise a heal: under steady fire the unit flashes and fades in turn instead of glowing without end, so
+    /// each new flash still reads as "hit again". The other kind of change starts its own highlight at once.
+    /// </remarks>
+    public void Highlight(float diff)
+    {
+        var sign = diff >= 0f ? 1f : -1f;
+        if (MathF.Sign(timer) == (int)sign) return;
+        timer = sign;
+    }
 
     /// <summary>The unit blinks from now on: it is about to burst.</summary>
     public void Blink(bool status) => blinking = true;

@@ -164,7 +164,7 @@ public sealed partial class ShootAI : JqNetworkBehaviour
         {
             var distance = TargetValidator.GetDistanceToTarget(target, owner.Transform.Position);
             var range = owner.CharacterLevelStat?.Range ?? 0f;
-            if (BattleView.Current.IsInFogOfWar(target.Transform.Position, owner.team)) return;
+            if (TargetValidator.IsInFogOfWar(target.Transform.Position, owner.team)) return;
             if (distance > range && !owner.IsMelee) return;
             var isMedic = owner.SquadType == CharacterManager.SquadTypes.CARD_MEDIC;
             if (!isMedic || target is Character enemy && enemy.team != owner.team) rpcShoot.Send();
@@ -221,8 +221,9 @@ public sealed partial class ShootAI : JqNetworkBehaviour
     }
 
     /// <summary>
-    /// The closest living enemy unit within range of the owner, whose position is written out; false when
-    /// none is near or all lie in the fog of the owner's team.
+    /// The closest living enemy unit of a kind the owner goes for (its definition's target types) within range
+    /// of the owner, whose position is written out; false when none is near or all lie in the fog of the
+    /// owner's team.
     /// </summary>
     public bool HasThreateningVisibleTargets(out Vector3 position, float range) =>
         HasThreateningVisibleTargets(out position, range, out _);
@@ -235,11 +236,12 @@ public sealed partial class ShootAI : JqNetworkBehaviour
         if (owner is null) return false;
         var frame = UnitFrame.For(World);
         var from = owner.Transform.Position;
+        var kinds = owner.CharacterLevelStat?.TargetingAttributes?.TargetTypes;
         // The nearest enemy is looked for in a square that doubles until it holds every unit that could be
         // nearer than the best one found, or covers the whole range.
         for (var half = MathF.Min(8f, range + frame.LargestRadius); ; half = MathF.Min(half * 2f, range + frame.LargestRadius))
         {
-            var best = Nearest(frame, from, half, range, out var index);
+            var best = Nearest(frame, from, half, range, kinds, out var index);
             if (index >= 0 && (best + frame.LargestRadius <= half || half >= range + frame.LargestRadius))
             {
                 position = frame[index].Position;
@@ -250,10 +252,9 @@ public sealed partial class ShootAI : JqNetworkBehaviour
         }
     }
 
-    /// <summary>The nearest visible living enemy with a centre in the square; ties go to the one started first.</summary>
-    float Nearest(UnitFrame frame, Vector3 from, float half, float range, out int found)
+    /// <summary>The nearest visible living enemy of the kinds with a centre in the square; ties go to the one started first.</summary>
+    float Nearest(UnitFrame frame, Vector3 from, float half, float range, List<TargetType>? kinds, out int found)
     {
-        var battle = BattleView.Current;
         var best = float.PositiveInfinity;
         found = -1;
         foreach (var i in frame.NearEnemiesOf(from, half, owner!.team))
@@ -263,12 +264,16 @@ public sealed partial class ShootAI : JqNetworkBehaviour
             if (other == owner || other.team < 0 || other.team == owner!.team) continue;
             var distance = MathF.Max(0f, ToolKit.Distance2D(from, entry.Position) - entry.Radius);
             if (distance > range || distance > best || (distance == best && i > found) || !other.isAlive) continue;
-            if (battle.IsInFogOfWar(entry.Position, owner.team)) continue;
+            if (!IsKindOf(other, kinds) || TargetValidator.IsInFogOfWar(entry.Position, owner.team)) continue;
             best = distance;
             found = i;
         }
         return best;
     }
+
+    // A unit without a definition, or a definition naming no kinds, counts as any kind, as the validator's kind test has it.
+    static bool IsKindOf(Character unit, List<TargetType>? kinds) =>
+        kinds is not { Count: > 0 } || unit.CharacterLevelStat?.TargetingAttributes?.OwnType is not { } kind || kind == TargetType.NONE || kinds.Contains(kind);
 
     /// <summary>Drops the ramp when the unit has nothing to aim at.</summary>
     protected override void OnUpdate()

@@ -145,12 +145,15 @@ public static class UnitTrees
         MakeRoom(),
         FightForSection(),
         Fire(new FindAttackTarget()),
-        Sequence(new IsCharging(), new ChargeAt(), While(new NothingInReach(), Seek(ChargeArriveDistance))),
+        Sequence(new IsCharging(), new ChargeAt(), While(new NothingInReach(), Seek(BiteArriveDistance))),
         Sequence(DropSpentCharge(), HoldSection()),
-        Sequence(DropSpentCharge(), new FindPreferedMovementTarget(), While(new NothingInReach(), While(new NothingToRush(), Seek()))));
+        Sequence(DropSpentCharge(), new FindPreferedMovementTarget(), While(new NothingInReach(), While(new NothingToRush(), Seek(BiteArriveDistance)))));
 
-    /// <summary>How close a charge runs to the spot touching its target: all the way, to bite.</summary>
-    const float ChargeArriveDistance = 0.5f;
+    /// <summary>
+    /// How close a rusher runs to the spot it goes for, a charge's or a walk's: all the way, since its teeth
+    /// reach less far than any other unit's walk stops short.
+    /// </summary>
+    const float BiteArriveDistance = 0.5f;
 
     // A charge under way keeps its dust; one given up for a dig-in or a rally drops it.
     static Node DropSpentCharge() => Selector(new IsCharging(), new DisableRush());
@@ -351,7 +354,6 @@ public sealed class NothingInReach : Conditional
     protected override void OnWake()
     {
         unit = SceneObject.GetComponent<Character>();
-        if (unit is not null) validator = TargetValidator.ForCharacter(unit);
         rallyOrders = unit?.RallyOrders ?? 0;
     }
 
@@ -359,7 +361,10 @@ public sealed class NothingInReach : Conditional
 
     protected override bool Check()
     {
-        if (unit is null || validator is null) return true;
+        if (unit is null) return true;
+        // Made on the first check, once the unit knows its card: the tree is built before, and a dog's reach or a
+        // howitzer's minimum range follow from the card.
+        validator ??= TargetValidator.ForCharacter(unit);
         // A new rally order ends the walk under way, so that the unit sets off on the order at once.
         if (unit.RallyOrders != rallyOrders)
         {
@@ -498,7 +503,7 @@ public sealed class IsCharging : Conditional
     protected override bool Check() => unit is { IsRushing: true, IsInCover: false, IsRallying: false };
 }
 
-/// <summary>Holds while the unit may not rush or no enemy on foot stands within its rush range.</summary>
+/// <summary>Holds while the unit may not rush or no enemy it may charge stands within its rush range.</summary>
 public sealed class NothingToRush : Conditional
 {
     Character? unit;
@@ -522,7 +527,7 @@ public sealed class NothingToRush : Conditional
         var at = unit.cachedTransform.Position;
         foreach (var other in Character.allInstances)
         {
-            if (!other.isAlive || other.IsVehicle || other.team == unit.team) continue;
+            if (!HasRushTarget.IsRushable(unit, other)) continue;
             var d = Vector3.Distance(other.cachedTransform.Position, at);
             if (d >= minRange && d <= maxRange) return false;
         }

@@ -73,7 +73,7 @@ public sealed class ChestSlotList : Component
     const float Gap = 18;
 
     /// <summary>The four slots in a row, placed by the caller.</summary>
-    public static SceneObject Build(int slots = 4)
+    public static SceneObject Build(int slots = ChestSlotManager.SlotCount)
     {
         var rect = Ui.Create("Chest Slots");
         var list = rect.Add<ChestSlotList>();

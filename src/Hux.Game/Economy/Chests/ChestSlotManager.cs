@@ -71,6 +71,13 @@ public static class ChestSlotManager
 
     public static bool HasNewChest => S.HasNewChest;
 
+    /// <summary>How many battle chests a player holds at most, each in a slot of its own.</summary>
+    public const int SlotCount = 4;
+
+    /// <summary>The slots holding a chest, one bit a slot id; -1 while the slots have not been read.</summary>
+    public static int TakenSlots() => S.Slots is { } slots && IsLoaded.Value
+        ? slots.Where(slot => slot.slotId is >= 0 and < 31).Aggregate(0, (taken, slot) => taken | 1 << slot.slotId) : -1;
+
     public static void SetHasNewChest(bool flag) => S.HasNewChest = flag;
 
     public static void LoadChestData()

@@ -46,12 +46,38 @@ public sealed partial class IAPPanel : BaseWindow<IAPPanel>
         base.Open();
         Offers?.RefreshVipSection();
         ScrollToStoreSection(IapOfferManager.StoreSectionToShowPlayer);
+        Follow(IapOfferManager.StoreSectionToShowPlayer);
     }
 
     public override void Close()
     {
         IapOfferManager.StoreSectionToShowPlayer = Section.DONTSCROLL;
+        Follow(Section.DONTSCROLL);
         base.Close();
+    }
+
+    /// <summary>How long after opening the shop keeps the section it was opened at in view while the day's offers arrive.</summary>
+    public const float FollowSeconds = 5;
+
+    Section followed = Section.DONTSCROLL;
+    float followedHeight, followUntil;
+
+    void Follow(Section section)
+    {
+        followed = section;
+        followedHeight = scrollContent?.Height ?? 0;
+        followUntil = World.Time.UnscaledTime + FollowSeconds;
+    }
+
+    // The offers and cards of the day come in after the shop opens and push the sections below them down, so
+    // the section asked for is found again each time the scroll's length changes, until the player scrolls himself.
+    protected override void OnLateUpdate()
+    {
+        if (followed == Section.DONTSCROLL || scrollArea is null || scrollContent is null) return;
+        if (scrollArea.IsDragging || World.Input.ScrollDelta != 0 || World.Time.UnscaledTime > followUntil) { followed = Section.DONTSCROLL; return; }
+        if (scrollContent.Height == followedHeight) return;
+        ScrollToStoreSection(followed);
+        followedHeight = scrollContent.Height;
     }
 
     public RectTransform? Anchor(Section section) => (int)section is >= 0 and < 9 ? Sections[(int)section] : null;

@@ -33,7 +33,7 @@ public sealed class ClassItem : Component
     public SceneObject? youAreHere;
     public Label? requirementLabel, classLabel, classNumberLabel;
     public Image? environmentImage, shieldImage, rewardChestImage;
-    public SceneObject? SeasonEndContainer, SeasonRewardItemContainer, classCardsHeaderLabel, infoPanel;
+    public SceneObject? SeasonEndContainer, SeasonRewardItemContainer, classCardsHeaderLabel;
     public Label? SeasonEndCounterLabel, SeasonResetMedalCountLabel, SeasonRewardItemCardAmountLabel;
     public ClassCardsContainer? classCardsContainer;
     public Button? chestsButton, pictureButton;
@@ -87,8 +87,6 @@ public sealed class ClassItem : Component
     {
         if (medalRank is { } rank) ClassInfoDialog.Show(rank);
     }
-
-    public void CloseInfoPanel() => infoPanel?.SetActive(false);
 
     public void UpdateSeasonEndCounter() =>
         Write(SeasonEndCounterLabel, ProfileManager.m_seasonEndDate > Session.JqNetworkManager.UtcNow

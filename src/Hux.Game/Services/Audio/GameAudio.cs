@@ -26,6 +26,8 @@ public static class GameAudio
     public static AudioManager Install(World world)
     {
         var bank = world.Get<SoundBank>();
+        // Whether a device plays this world is known from its first frame, and nothing is rendered before.
+        bank.Heard = null;
         // The music first: it is the first thing heard in the menu.
         bank.Preload(Marches.All);
         bank.Preload(BattleSounds.All.Where(r => !r.Name.StartsWith(BattleSounds.Prefix, StringComparison.Ordinal)));
@@ -47,12 +49,16 @@ public static class GameAudio
         return manager;
     }
 
-    /// <summary>With no sound output (a test world, a machine run without a window) the voices still run their course.</summary>
+    /// <summary>
+    /// With no sound output (a test world, a machine run without a window) the voices still run their course,
+    /// and the bank renders only the clips whose samples something reads.
+    /// </summary>
     sealed class SilentOutput : IFrameSystem
     {
         public void Run(World world)
         {
             var mixer = world.Get<AudioMixer>();
+            if (world.Get<SoundBank>() is { Heard: null } bank) bank.Heard = mixer.HasOutput;
             if (!mixer.HasOutput) mixer.Advance(world.Time.UnscaledDeltaTime);
         }
     }

@@ -1,3 +1,4 @@
+using Hux.Engine.UI;
 using Hux.Engine.UI.Layout;
 using Hux.Engine;
 using Hux.Engine.Scenes;
@@ -12,6 +13,7 @@ namespace Hux.Game.UI.Collection;
 public sealed class CardStatView : Component
 {
     public Label? statNameLabel, currentStatValueLabel, addedValueLabel;
+    public Image? statIcon;
     public CardStat? cardStat;
     /// <summary>A row of an officer's command, listed after the officer's own.</summary>
     public bool IsCommandStat;
@@ -56,15 +58,21 @@ public sealed class CardStatView : Component
 
     public static SceneObject Build(CardStat stat, bool showGain)
     {
-        var row = Widgets.ListRow(
+        var sprite = SpriteManager.Instance?.GetMenuSpriteManager()?.GetCardStatSprite(stat.LabelKey);
+        var icon = sprite is null ? null : Widgets.Icon(sprite, 64);
+        var texts = new[]
+        {
             Widgets.Text(out var name, Look.T(stat.LabelKey), TextRole.Body, Alignment.Left),
             Widgets.Text(out var value, stat.Text(stat.CurrentStatValue), TextRole.Number, Alignment.Right),
-            Widgets.Text(out var gain, stat.GainText(), TextRole.Number, Alignment.Left));
+            Widgets.Text(out var gain, stat.GainText(), TextRole.Number, Alignment.Left),
+        };
+        var row = Widgets.ListRow(icon is null ? texts : [icon, .. texts]);
         gain.Colour = stat.DecreasesOnLevelUp ? Palette.Red : Palette.Green;
         gain.SceneObject.SetActive(showGain && stat.AddedAmountValue > 0);
         var view = row.AddComponent<CardStatView>();
         view.cardStat = stat;
         view.statNameLabel = name;
+        view.statIcon = icon?.GetComponent<Image>();
         view.currentStatValueLabel = value;
         view.addedValueLabel = gain;
         Widgets.Prefer((Engine.UI.RectTransform)row.Transform, height: 104);

@@ -198,6 +198,24 @@ public static class SpriteSets
         set.RubySprite = set.rubyCardSprite = KitSprites.Icon(Currency.Gems);
     }
 
+    /// <summary>The icon beside each stat the card tables name; stats of one kind share one.</summary>
+    static IEnumerable<CardStatSprite> StatIcons()
+    {
+        static CardStatSprite Icon(string icon, params string[] stats) => new("icons/" + icon, [.. stats.Select(s => "Hux/STAT_" + s)]);
+        yield return Icon("stat-health", "HEALTH");
+        yield return Icon("stat-armour", "VEHICLE_HEALTH");
+        yield return Icon("munitions", "DAMAGE", "INFANTRY_DAMAGE");
+        yield return Icon("stat-blast", "EXPLOSION", "ARTILLERY");
+        yield return Icon("stat-range", "RANGE");
+        yield return Icon("stat-radius", "RADIUS");
+        yield return Icon("stat-rate", "RATE_OF_FIRE");
+        yield return Icon("stat-speed", "SPEED", "SPEED_TIME");
+        yield return Icon("stat-duration", "DURATION");
+        yield return Icon("stat-healing", "HEALING");
+        yield return Icon("stat-poison", "POISON");
+        yield return Icon("stat-command", "COMMAND_EFFECT");
+    }
+
     public static SceneObject Menu()
     {
         var root = SceneObject.CreateTemplate("MenuSpriteManager");
@@ -206,6 +224,7 @@ public static class SpriteSets
         set.officerCardSprites.AddRange(Officers());
         set.officerPortraitSprites.AddRange(Officers());
         set.EmptyCompanyBadge = "icons/shield";
+        set.cardStatsSprites.AddRange(StatIcons());
         // The same shields serve Arabic: only the list is its own.
         foreach (var medalClass in Enum.GetValues<GameConfig.MedalRankClass>())
         {

@@ -13,7 +13,7 @@ public sealed partial class GUIManager
         // once he has understood it goes on to the leaderboards he asked for.
         if (panel == Panel.LeaderBoards && Progression.Ranks.TidemarchInfoDialog.ShowIfNew(() => ChangeToPanel(Panel.LeaderBoards))) return;
         var info = Panels.Of(panel);
-        if (info.Tab is not null) BottomMenuPanel.Instance?.SetItemActive(panel);
+        if (IsBottomMenuPanel(panel)) BottomMenuPanel.Instance?.SetItemActive(panel);
         PreviousPanel = CurrentPanel;
         CurrentPanel = panel;
         ShowTopMenu(info.Bars != MenuBars.None);

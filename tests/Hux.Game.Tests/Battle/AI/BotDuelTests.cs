@@ -6,6 +6,7 @@ using System.Numerics;
 using Hux.Engine.Navigation;
 using Hux.Game.Battle.AI.Tasks;
 using Hux.Game.Battle.Rules.Buildings;
+using Hux.Game.Battle.Units;
 using Hux.Game.Content.Maps;
 using Hux.Testing.Battle;
 using Xunit.Abstractions;
@@ -30,6 +31,31 @@ public sealed class BotDuelTests(ITestOutputHelper output)
         Assert.Empty(result.Stuck);
         Assert.True(result.Deployed.Team0 > 5 && result.Deployed.Team1 > 5, $"squads fielded: {result.Deployed}");
         Assert.True(duel.Match!.resultSequence, "the battle did not end");
+    }
+
+    /// <summary>
+    /// A seed of the balance run whose bots field dogs on both sides. A charge once swung wide of its prey at full
+    /// tilt and circled it, out toward the field's edge, for up to ten seconds; a charge runs home in well under three.
+    /// </summary>
+    [Fact]
+    public void Every_charge_of_a_dog_in_a_bot_battle_strikes_home_or_ends_within_three_seconds()
+    {
+        var record = BotDuel.Bot("BOT_RANK_9_ID_1");
+        var since = new Dictionary<Character, double>();
+        var charges = new List<double>();
+        void Watch(double now)
+        {
+            foreach (var dog in Character.allInstances.Where(unit => unit.SquadType == CharacterManager.SquadTypes.CARD_K9))
+            {
+                var charging = dog.isAlive && dog.IsRushing;
+                if (charging) since.TryAdd(dog, now);
+                else if (since.Remove(dog, out var from)) charges.Add(now - from);
+            }
+        }
+        using var duel = new BotDuel(5, MapLayouts.Names[5 % MapLayouts.Names.Length], DuelPlayer.Bot, record, record) { Watch = Watch };
+        duel.Run();
+        Assert.True(charges.Count > 5, $"{charges.Count} charges");
+        Assert.True(charges.Max() < 3.0, $"the longest charge took {charges.Max():0.0} s");
     }
 
     /// <summary>

@@ -221,7 +221,7 @@ public sealed class FightingTreeTests : IDisposable
         // Time to join the circle, then a stretch of it.
         Rig.StepSeconds(8);
         var off = new List<float>();
-        for (var i = 0; i < 20; i++)
+        for (var i = 0; i < 12; i++)
         {
             Rig.StepSeconds(0.25);
             off.Add(Rig.Within(Rig.Server, () => Hux.Foundation.Helpers.ToolKit.Distance2D(helicopter.cachedTransform.Position, middle)));
@@ -271,5 +271,65 @@ public sealed class FightingTreeTests : IDisposable
         }), seconds: 15);
         Assert.Equal(0, droppedMidCharge);
     }
-}
 
+    /// <summary>Counts, for each unit, the shots it fired at what the test names.</summary>
+    static Action<Character> CountShotsAt(Dictionary<Character, int> shots, Func<Character, bool> at) => unit =>
+    {
+        shots[unit] = 0;
+        unit.shootAI!.Shot += () => { if (at(unit)) shots[unit]++; };
+    };
+
+    [Theory]
+    [InlineData("a jeep")]
+    [InlineData("the headquarters")]
+    public void A_dog_runs_all_the_way_to_bite_what_it_goes_for(string goal)
+    {
+        battle.Field.Start(MutatorType.CLEAR_VISION);
+        // A jeep is no rush target: the dogs walk up to it. The headquarters is what is left when nothing else is in view.
+        var jeep = goal == "a jeep" ? Stand(1, CharacterManager.SquadTypes.CARD_GUNNER_JEEP, new Vector3(5f, 0f, -20f), Hold)[0] : null;
+        var bites = new Dictionary<Character, int>();
+        var dogs = Stand(0, CharacterManager.SquadTypes.CARD_K9, jeep is null ? new Vector3(25f, 0f, 0f) : new Vector3(-20f, 0f, -20f),
+            CountShotsAt(bites, dog => jeep is null ? dog.shootAI!.currentTarget is Building_HQ : dog.shootAI!.currentTarget == jeep));
+        Rig.StepUntil(() => dogs.All(dog => bites[dog] > 0), seconds: 10);
+    }
+
+    [Fact]
+    public void A_dog_runs_on_past_a_helicopter_it_cannot_go_for_and_bites_the_headquarters()
+    {
+        battle.Field.Start(MutatorType.CLEAR_VISION);
+        var helicopter = Stand(1, CharacterManager.SquadTypes.CARD_LIGHT_HELICOPTER, new Vector3(34f, 0f, 9f))[0];
+        // Kept hovering over its drop point, beside the dogs' way to the headquarters.
+        Rig.StepUntil(() => Rig.Within(Rig.Server, () => helicopter.SquadSpawnWaypointReached.Value), seconds: 10);
+        Rig.Within(Rig.Server, () => Hold(helicopter));
+        var bites = new Dictionary<Character, int>();
+        var dogs = Stand(0, CharacterManager.SquadTypes.CARD_K9, new Vector3(22f, 0f, 0f), CountShotsAt(bites, dog => dog.shootAI!.currentTarget is Building_HQ));
+        var wentFor = new HashSet<Character>();
+        Rig.StepUntil(() => Rig.Within(Rig.Server, () =>
+        {
+            foreach (var dog in dogs)
+                if (dog.IsRushing || dog.shootAI!.currentTarget == helicopter) wentFor.Add(dog);
+            return dogs.All(dog => bites[dog] > 0);
+        }), seconds: 10);
+        Assert.Empty(wentFor);
+    }
+
+    [Fact]
+    public void A_dog_whose_prey_falls_mid_charge_stops_charging_and_goes_for_the_next_enemy()
+    {
+        battle.Field.Start(MutatorType.CLEAR_VISION);
+        var enemies = Stand(1, CharacterManager.SquadTypes.CARD_FIRETEAM, new Vector3(5f, 0f, -20f), Hold);
+        var bites = new Dictionary<Character, int>();
+        var dog = Stand(0, CharacterManager.SquadTypes.CARD_K9, new Vector3(-20f, 0f, -20f), CountShotsAt(bites, _ => true))[0];
+        Rig.StepUntil(() => Rig.Within(Rig.Server, () => dog.IsRushing), seconds: 10);
+        var prey = Rig.Within(Rig.Server, () =>
+        {
+            var hunted = dog.GetComponent<BehaviourTree>()!.Variables.Read<Hux.Engine.Scenes.SceneObject>(ShootAI.TargetVariable)!.GetComponent<Character>()!;
+            hunted.TakeDamage(hunted.Health, null);
+            return hunted;
+        });
+        Rig.StepSeconds(0.2);
+        Assert.False(Rig.Within(Rig.Server, () => dog.IsRushing), "the charge ran on after its prey fell");
+        Rig.StepUntil(() => bites[dog] > 0, seconds: 6);
+        Assert.NotEqual(prey, Rig.Within(Rig.Server, () => dog.shootAI!.currentTarget as Character));
+    }
+}

@@ -123,6 +123,34 @@ public sealed class CommandFireTests : IDisposable
             + string.Join(", ", clump.Select(squad => OnPlayers(squad).Sum(u => u.Health))));
     }
 
+    /// <summary>The battle's report keeps the most one strike killed, not the sum of every strike's kills.</summary>
+    [Fact]
+    public void The_report_keeps_the_best_single_strike_s_kills()
+    {
+        const string stat = "Command_Kill_Count_" + nameof(COMMAND_MISSILE_STRIKE);
+        float Recorded() => rig.Within(rig.Server, () =>
+            rig.Match.GetSessionStat(Hux.Game.Battle.Rules.NetworkPlayerHub.GetPlayerByTeam(0).NetIdentity!.Id, stat));
+        int Strike(int squads)
+        {
+            var doomed = Enumerable.Range(0, squads)
+                .Select(i => Stand(1, CharacterManager.SquadTypes.CARD_SQUAD, Target + new Vector3(i * 1.5f, 0f, 0f))).ToList();
+            rig.Within(rig.Server, () => { foreach (var unit in doomed.SelectMany(s => s.characters)) unit.SetSpawnHealth(1f); });
+            var units = doomed.Sum(s => s.characters.Count);
+            rig.Give(0, 0, rig.Within(rig.Server, () => CommandManager.GetCommandStats(COMMAND_MISSILE_STRIKE, 1)!.DeployCost));
+            rig.Within(rig.Players[0], () => rig.LocalSquad(0).SpawnCommandAt(COMMAND_MISSILE_STRIKE, 1, Target));
+            rig.StepUntil(() => rig.Within(rig.Server, () => doomed.All(s => !s.Exists() || s.characters.All(u => !u.Exists() || !u.isAlive))));
+            rig.Step(30);
+            return units;
+        }
+
+        var few = Strike(1);
+        Assert.Equal(few, Recorded());
+        var many = Strike(2);
+        Assert.Equal(many, Recorded());
+        Strike(1);
+        Assert.Equal(many, Recorded());
+    }
+
     bool Seen(Effect effect, Squad own, Squad enemy, float ownHealth, float enemyHealth, CommandManager.CommandTypes command)
     {
         try

@@ -228,7 +228,7 @@ public sealed class BattleEffectsTests : IDisposable
     }
 
     [Fact]
-    public void A_dragged_command_shows_where_it_lands_in_its_own_colour_and_the_ring_of_its_reach()
+    public void A_dragged_command_shows_where_it_lands_in_its_own_colour()
     {
         using var scope = world.Enter();
         var hypnosis = CommandPreviews.Build(world, CommandTypes.COMMAND_HYPNOSIS).Clone();
@@ -237,15 +237,12 @@ public sealed class BattleEffectsTests : IDisposable
         var stunPieces = stun.GetComponentsInChildren<Engine.Graphics.Components.MeshRenderer>(includeInactive: false);
         Assert.NotEmpty(hypnosisPieces);
         Assert.NotEqual(hypnosisPieces[0].Overrides.Colour, stunPieces[0].Overrides.Colour);
-        var ring = CommandPreviews.RangeRing();
-        Assert.Equal(CommandPreviews.RangeCircleName, ring.Name);
-        Assert.Contains(ring.GetComponentsInChildren<Engine.Graphics.Components.MeshRenderer>(includeInactive: false), r => r.Mesh == BattleEffects.RingMesh(world));
     }
 
     [Fact]
     public async Task A_battle_sound_is_made_the_first_time_it_is_asked_for_and_heard_from_then_on()
     {
-        var shot = BattleSoundPlayer.ShotOf(Hux.Game.GameData.CharacterManager.CharacterTypes.SNIPER);
+        var shot = Hux.Game.Content.Sounds.BattleSounds.Prefix + "Shoot_SNIPER";
         Hux.Game.Services.Audio.AudioManager audio;
         using (world.Enter())
         {

@@ -18,6 +18,9 @@ public sealed class BattleHUDTests(Hux.Game.Tests.UI.Kit.KitAtlas sprites) : IDi
 
     BattleHUD Show(World world) => battle.On(world, () =>
     {
+        // The class's one atlas, rather than one rasterised for every world of every test.
+        var ui = Hux.Engine.UI.UserInterface.Of(world);
+        if (!ui.HasSprites) ui.Sprites = sprites.Atlas;
         world.Text.Set("Hux/OBJECTIVE_HQ", "Hold the line");
         world.Text.Set("Hux/OVERTIME", "Overtime!");
         var hud = BattleHUD.Build();

@@ -53,6 +53,33 @@ public sealed class FiringTests : IDisposable
     }
 
     [Fact]
+    public void A_shot_goes_only_at_what_the_side_sees_and_a_fallen_teammate_still_counts_as_seeing()
+    {
+        // Range 12 but sight 6: the enemy 10 away is in the side's fog until a teammate stands near it.
+        var rifleman = field.Spawn(Battlefield.Rifleman, 0, new Vector3(-5f, 0f, 0f), Battlefield.Stats(
+            CharacterManager.CharacterTypes.LIGHT_INFANTRY, """{"range": 12, "damage": 10, "rate_of_fire": 1, "vision_range": 6}"""));
+        var enemy = field.Spawn(Battlefield.Rifleman, 1, new Vector3(5f, 0f, 0f));
+        field.Step();
+        Aim(rifleman, enemy);
+        using (field.Server.Enter()) rifleman.shootAI!.ShootEvent();
+        Assert.Equal(100f, enemy.Health);
+        using (field.Server.Enter()) Assert.False(rifleman.shootAI!.HasThreateningVisibleTargets(out _, 12f));
+
+        // The sight check is the target finder's: it counts every unit of the side, living or not.
+        var spotter = field.Spawn(Battlefield.Rifleman, 0, new Vector3(2f, 0f, 3f));
+        field.Step();
+        using (field.Server.Enter()) spotter.TakeDamage(1000f, null);
+        Assert.False(spotter.isAlive);
+        using (field.Server.Enter())
+        {
+            Assert.True(rifleman.shootAI!.HasThreateningVisibleTargets(out var seen, 12f));
+            Assert.Equal(enemy.Transform.Position, seen);
+            rifleman.shootAI.ShootEvent();
+        }
+        Assert.Equal(90f, enemy.Health);
+    }
+
+    [Fact]
     public void A_hit_turns_a_unit_with_nothing_to_shoot_on_its_attacker_on_the_host()
     {
         var rifleman = field.Spawn(Battlefield.Rifleman, 0, new Vector3(-5f, 0f, 0f));

@@ -37,6 +37,37 @@ public sealed class UnitLookTests
         Assert.Equal(rest, body.Overrides);
     }
 
+    [Fact]
+    public void A_tank_under_steady_fire_flashes_and_fades_in_turn_rather_than_glowing_without_end()
+    {
+        using var rig = SquadRig.Dedicated();
+        var tank = rig.DeployUnits(CharacterManager.SquadTypes.CARD_MEDIUM_TANK, 0, new Vector3(-30, 0, 0)).characters[0];
+        rig.Within(rig.Server, () => tank.characterRank.Value = 1);
+        var body = Body(rig, rig.Players[1], tank);
+        var rest = body.Overrides.RimIntensity;
+
+        // A hit every quarter second for eight seconds: four times the highlight's own length.
+        var flashes = 0;
+        var lit = false;
+        var darkFrames = 0;
+        for (var shot = 0; shot < 32; shot++)
+        {
+            rig.Within(rig.Server, () => tank.TakeDamage(1f, null));
+            for (var frame = 0; frame < 8; frame++)
+            {
+                rig.Step();
+                var now = body.Overrides.RimIntensity > rest + 0.5f;
+                if (now && !lit) flashes++;
+                if (!now) darkFrames++;
+                lit = now;
+            }
+        }
+
+        Assert.True(rig.Within(rig.Server, () => tank.isAlive), "the tank outlived the fire");
+        Assert.True(flashes >= 3, $"{flashes} flashes in eight seconds of fire; a hit while lit must not light it afresh");
+        Assert.True(darkFrames < 32 * 8 / 2, $"{darkFrames} of {32 * 8} frames unlit under fire: each hit after a fade must light it again");
+    }
+
     // A unit of the first player's, drawn on the second player's program once it has its stats there.
     static (Character Unit, Renderer Body) DrawnOnSecondPlayer(SquadRig rig)
     {

@@ -461,10 +461,38 @@ public sealed class ArmyScreenTests
     }
 
     [Fact]
-    public async Task A_cards_stat_rows_appear_one_after_another_a_moment_apart()
+    public async Task Short_of_rubies_for_an_officer_the_shortage_leads_to_the_shops_ruby_packs_with_its_tab_marked()
     {
         await using var rig = await Rig.StartAsync();
-        using var client = GameClient.Start(rig);
+        using var client = Hux.Game.Tests.UI.Shell.MainMenuTests.AtMenu(rig);
+        var before = rig.Account(ProfileManager.m_PlayerId);
+        var menu = Army(client);
+        client.Tap("Officers");
+        client.Seconds(1);
+        var officer = menu.collectionOfficerItems.First(t => t.Transform.Parent == menu.unownedCardsGrid
+            && OfficerManager.GetOfficerUnlockPrice(t.OfficerType) > ProfileManager.PlayerGems.Value);
+        TapCard(client, officer);
+        var recruit = client.Shown<OfficerInfoDialog>();
+        client.Tap(recruit.priceLabel!.Text);
+        client.Shown<Hux.Game.Economy.NotEnoughCurrencyDialog>();
+
+        client.Tap("To the shop");
+        client.Settle();
+        client.Seconds(1);
+        Assert.Equal(Panel.ShopPanel, GUIManager.Instance!.CurrentPanel);
+        Assert.Equal(Panel.ShopPanel, BottomMenuPanel.ActiveItem?.m_MenuPanel);
+        Assert.False(Up(Hux.Game.Economy.NotEnoughCurrencyDialog.Instance));
+        Assert.False(Up(OfficerInfoDialog.Instance));
+        // The shop opens at its ruby packs.
+        var shop = client.Shown<Hux.Game.Economy.Shop.IAPPanel>();
+        var view = shop.scrollArea!.Viewport ?? (RectTransform)shop.scrollArea.Transform;
+        Assert.True(view.WorldRect.Contains(shop.Anchor(Hux.Game.Economy.Shop.IapOfferManager.StoreSectionsToScroll.GEMSPANEL)!.WorldRect.Center));
+        Assert.Equal(before, rig.Account(ProfileManager.m_PlayerId));
+    }
+
+    /// <summary>From home to the Fireteam's stats, through its tile's Upgrade.</summary>
+    static CardStatsPanel FireteamStats(GameClient client)
+    {
         client.ToMainMenu();
         client.Settle();
         var menu = Army(client);
@@ -472,7 +500,37 @@ public sealed class ArmyScreenTests
         TapCard(client, fireteam);
         client.Settle(() => fireteam.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
         client.Tap("Upgrade");
-        var panel = client.World.Scenes.FindFirst<CardStatsPanel>()!;
+        return client.World.Scenes.FindFirst<CardStatsPanel>()!;
+    }
+
+    [Fact]
+    public async Task Each_stat_row_of_a_card_wears_the_icon_of_its_stat()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        var panel = FireteamStats(client);
+        client.Seconds(2);
+        var views = panel.statsGrid!.Children.Select(c => c.SceneObject.GetComponent<CardStatView>()!).ToList();
+        Assert.True(views.Count >= 3, $"{views.Count} stat rows");
+        using var scope = client.World.Enter();
+        var sprites = Engine.UI.UserInterface.Current.Sprites;
+        foreach (var view in views)
+        {
+            var icon = view.statIcon?.SpriteName;
+            Assert.True(icon is not null && sprites.TryGet(icon, out _), $"{view.cardStat!.StatName}: icon {icon ?? "none"}");
+            Assert.True(view.statIcon!.SceneObject.ActiveInHierarchy, view.cardStat!.StatName);
+        }
+        // Health and damage are told apart at a glance.
+        var icons = views.ToDictionary(v => v.cardStat!.StatName, v => v.statIcon!.SpriteName);
+        Assert.NotEqual(icons["Hux/STAT_HEALTH"], icons["Hux/STAT_DAMAGE"]);
+    }
+
+    [Fact]
+    public async Task A_cards_stat_rows_appear_one_after_another_a_moment_apart()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        var panel = FireteamStats(client);
         var rows = panel.statsGrid!.Children.Select(c => c.SceneObject).ToList();
         Assert.True(rows.Count >= 3, $"{rows.Count} stat rows");
 

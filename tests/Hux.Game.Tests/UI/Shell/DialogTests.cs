@@ -271,7 +271,10 @@ public class DialogTests
     {
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
-        Hux.Game.Progression.Events.EventsTabbedController.Show();
+        // On its weekend tab, as the tasks menu's weekend card opens it: the tab it opens on by itself follows
+        // whichever of the live event's and the challenge's replies landed last, and the challenge tab has a
+        // window of its own over the screen.
+        Hux.Game.Progression.Events.EventsTabbedController.ShowWeekend();
         // The screen asks for the event's progress behind a wait, which covers it until the reply lands.
         client.Settle();
         Assert.True(GUIManager.Instance!.TopmostPageTypeMatches(Hux.Game.Progression.Events.EventsTabbedController.Instance));

@@ -149,6 +149,46 @@ public class InterruptedBattleTests
     }
 
     /// <summary>
+    /// A ranked battle left half-way, which its battle server settled while the program was away: the next menu
+    /// shows what the backend counted and paid. A win names the chest it left in a free slot, a tie is a draw,
+    /// and a win whose chest cannot be told (the slots were not read when the player left) shows no chest line.
+    /// </summary>
+    [Theory]
+    [InlineData("win", true, "Victory")]
+    [InlineData("loss", true, "Defeat")]
+    [InlineData("tie", true, "Draw")]
+    [InlineData("win", false, "Victory")]
+    public async Task A_ranked_battle_settled_while_its_leaver_was_away_shows_what_the_backend_counted_and_paid(string outcome, bool slotsRead, string shown)
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var id = ProfileManager.m_PlayerId;
+        client.Settle(() => Hux.Game.Economy.Chests.ChestSlotManager.IsLoaded.Value, "the chest slots");
+        var slotsBefore = rig.ChestSlots(id);
+        Assert.True(slotsBefore.Count < Hux.Game.Economy.Chests.ChestSlotManager.SlotCount, "a slot is free for a won chest");
+        var before = Hux.Game.Battle.Rules.MatchManager.StandingNow();
+        if (!slotsRead) before = before with { ChestSlots = -1 };
+        var backendBefore = rig.Standing(id);
+        new Hux.Game.Battle.Rules.BattleInterruptionInfo().Desertion("Lobby0", -1, (int)Hux.Game.Battle.Rules.MatchCategory.RankedMatch,
+            ProfileManager.PlayerMedals.Value, before).SerializeState();
+        rig.SettleRankedBattle(id, outcome);
+
+        LobbyMainMenu.Hide();
+        client.Seconds(0.6);
+        LobbyMainMenu.Show();
+        var panel = client.WaitFor<Hux.Game.Battle.Presentation.BattleResultsPanel>(p => p.Canvas is { Enabled: true }, seconds: 10);
+        client.Seconds(3);
+        Assert.True(client.Sees(shown), $"the results say {panel._resultText!.Text}");
+        var after = rig.Standing(id);
+        Assert.Equal((after.Medals - backendBefore.Medals, after.Gold - backendBefore.Gold, after.Xp - backendBefore.Xp),
+            ((long)ProfileManager.m_LastResultMedals, (long)ProfileManager.m_LastResultGold, (long)ProfileManager.m_LastResultXP));
+        var chest = rig.ChestSlots(id).Except(slotsBefore).SingleOrDefault()?.Split(':')[1];
+        Assert.Equal(outcome == "win", chest is not null);
+        Assert.Equal(slotsRead, panel.chestRow!.ActiveInHierarchy);
+        if (slotsRead) Assert.Equal(chest is null ? "No chest" : Hux.Game.Battle.Presentation.BattleText.Of(chest), panel._gainedChestLabel!.Text);
+    }
+
+    /// <summary>
     /// A battle server reports a leaver's loss itself; here the report lands while the player is already back
     /// on the menu. The screen of that battle shows the medals the backend took, and the menu holds the
     /// backend's balances.

@@ -9,6 +9,7 @@ using Hux.Game.Battle.Rules.Objectives;
 using Hux.Game.Battle.Units;
 using Hux.Game.Battle.Units.Steering;
 using Hux.Game.Battle.Units.Targeting;
+using Hux.Game.GameData;
 using Hux.Game.Session;
 using TaskStatus = Hux.Engine.Behaviours.TaskStatus;
 
@@ -244,7 +245,7 @@ public sealed class HasRushTarget : UnitCondition
         Character? found = null;
         foreach (var other in Character.allInstances)
         {
-            if (!other.isAlive || other.IsVehicle || other.team == unit.team) continue;
+            if (!IsRushable(unit, other)) continue;
             var d = Vector3.Distance(other.cachedTransform.Position, unit.cachedTransform.Position);
             if (d < minRange || d > best) continue;
             best = d;
@@ -253,6 +254,18 @@ public sealed class HasRushTarget : UnitCondition
         if (found is null) return false;
         targetSceneObject.Value = found.SceneObject;
         return true;
+    }
+
+    /// <summary>
+    /// Whether a rusher may charge another unit: a living enemy that is no vehicle and is of a kind the rusher
+    /// goes for. A dog charging an aircraft would chase it for as long as it flies, and never bite.
+    /// </summary>
+    public static bool IsRushable(Character rusher, Character other)
+    {
+        if (!other.isAlive || other.IsVehicle || other.team == rusher.team) return false;
+        var kinds = rusher.CharacterLevelStat?.TargetingAttributes?.TargetTypes;
+        return kinds is not { Count: > 0 } || other.CharacterLevelStat?.TargetingAttributes?.OwnType is not { } kind
+            || kind == TargetType.NONE || kinds.Contains(kind);
     }
 }
 

@@ -8,24 +8,6 @@ using Hux.Game.Session;
 
 namespace Hux.Game.Battle.Deployment.Squads;
 
-/// <summary>The host's spawner of deployed squads and their members, as the squads call it.</summary>
-public interface ISquadSpawner
-{
-    void SpawnUnitSquad(CharData data, Vector3 position, Vector3 waypoint, NetworkId ownerId, bool isReinforcements, NetworkId parentLinkId);
-
-    void SpawnCommandSquad(CommandData data, Vector3 position, NetworkId ownerId);
-
-    void SpawnCharacters(Squad squad, CharData data, NetworkId ownerId);
-
-    void SpawnCommandAgents(Squad squad, CommandData data, NetworkId ownerId, Vector3 spawnPosition, Vector3 waypointPosition);
-}
-
-/// <summary>The world's spawner, set by the host's spawning side when the battle is built.</summary>
-public sealed class SquadSpawning
-{
-    public ISquadSpawner? Spawner { get; set; }
-}
-
 public sealed partial class Squad
 {
     public Command<int> CmdSetPlayerRank { get; private set; } = null!;
@@ -274,12 +256,4 @@ public sealed partial class Squad
         MatchManager.Instance is { } match && Rules.Mutators.MutatorFactory.GetMutator<Rules.Mutators.IDeckMutation>(match.Mutation) is { Type: not MutatorType.NONE };
 
     void Refuse(string what) => Debug.LogWarning($"{playerName} asked for {what}; refused.");
-}
-
-/// <summary>The player's profile counts of played cards, fed by the deploy requests on a client.</summary>
-public sealed class DeployCounts
-{
-    public Action<CharacterManager.SquadTypes>? UnitPlayed { get; set; } = Profile.ProfileManager.CountPlayedUnit;
-
-    public Action<CommandManager.CommandTypes>? CommandPlayed { get; set; } = Profile.ProfileManager.CountPlayedCommand;
 }

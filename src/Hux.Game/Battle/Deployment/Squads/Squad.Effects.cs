@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Hux.Engine;
-using Hux.Engine.Networking;
 using Hux.Foundation.Helpers;
 using Hux.Game.Battle.Rules;
 using Hux.Game.Battle.Units;
@@ -18,11 +17,6 @@ namespace Hux.Game.Battle.Deployment.Squads;
 /// </summary>
 public sealed partial class Squad
 {
-    sealed class KillRecords
-    {
-        public readonly Dictionary<(NetworkId, string), int> Best = [];
-    }
-
     const string KillCountPrefix = "Command_Kill_Count_";
 
     /// <summary>The firing side's command strength; 1 means no change.</summary>
@@ -93,10 +87,7 @@ public sealed partial class Squad
     {
         if (NetworkPlayerHub.GetPlayerByTeam(team).NetIdentity is not { } player || MatchManager.Instance is not { } match || agentStat is null) return;
         var name = KillCountPrefix + agentStat.CommandType;
-        var best = World.Get<KillRecords>().Best;
-        if (best.GetValueOrDefault((player.Id, name)) >= targetsKilled) return;
-        best[(player.Id, name)] = targetsKilled;
-        match.AddSessionStat(player.Id, name, targetsKilled);
+        if (match.GetSessionStat(player.Id, name) < targetsKilled) match.SetSessionStat(player.Id, name, targetsKilled);
     }
 
     public void OnStunActivationEvent(Vector3 position) => StartEffect(nameof(OnStunActivationEvent), Stun(position));

@@ -21,8 +21,6 @@ public sealed partial class BattleEffects : Component
         public BattleEffects? Live;
     }
 
-    const float Gravity = 9.81f;
-
     readonly Dictionary<Spray, ParticleSystem> emitters = [];
     uint seed = 0x2545F491;
 
@@ -139,23 +137,6 @@ public sealed partial class BattleEffects : Component
             system.StartSize = tracer.Size.Max * (1 - i * 0.16f);
             Emit(tracer, from - direction * back, 1, direction);
         }
-    }
-
-    /// <summary>One shell lobbed from a point to another over the top of an arc.</summary>
-    public void Lob(Spray shell, Vector3 from, Vector3 to, float apex)
-    {
-        if (!emitters.TryGetValue(shell, out var system)) return;
-        var pull = Gravity * MathF.Max(0.01f, shell.Gravity);
-        var rise = MathF.Max(0.5f, apex - from.Y);
-        var up = MathF.Sqrt(2 * pull * rise);
-        var fall = MathF.Sqrt(2 * MathF.Max(0.5f, apex - to.Y) / pull);
-        var time = up / pull + fall;
-        var flat = new Vector3(to.X - from.X, 0, to.Z - from.Z) / time;
-        var velocity = flat + new Vector3(0, up, 0);
-        var speed = velocity.Length();
-        system.StartSpeed = speed;
-        system.StartLifetime = time;
-        Emit(shell, from, 1, velocity / speed);
     }
 
     /// <summary>A number in [0, 1) from the effects' own sequence, which leaves the battle's dice alone.</summary>

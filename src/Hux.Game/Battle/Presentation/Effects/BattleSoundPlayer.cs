@@ -33,8 +33,6 @@ public static class BattleSoundPlayer
         orders.SoundPlayed ??= (name, at) => Play(name, at);
     }
 
-    public static string ShotOf(GameData.CharacterManager.CharacterTypes type) => BattleSounds.Prefix + "Shoot_" + type;
-
     public static string DeployOf(CommandTypes type) => BattleSounds.Prefix + "Deploy_" + type;
 
     public static string BlastOf(CommandTypes type) => BattleSounds.Prefix + "Explosion_" + type;

@@ -16,7 +16,6 @@ namespace Hux.Game.Battle.Presentation.Effects;
 public static class CommandPreviews
 {
     /// <summary>Name of the ring of a dragged command's reach; the card scales it to the command's radius.</summary>
-    public const string RangeCircleName = "RangeCircle";
 
     /// <summary>The colour that names a command on the ground: its preview and its ring.</summary>
     public static Rgba32 Hue(CommandTypes type) => type switch
@@ -96,16 +95,6 @@ public static class CommandPreviews
         Piece(template, "Rim", BattleEffects.RingMesh(world), Palette.Blue, 4f);
         Piece(template, "Glow", BattleEffects.DiscMesh(world), Palette.Blue with { A = 100 }, 4f);
         return template;
-    }
-
-    /// <summary>The ring of a dragged command's reach, one unit across until the card scales it.</summary>
-    public static SceneObject RangeRing()
-    {
-        var ring = new SceneObject(RangeCircleName);
-        var world = ring.World;
-        Piece(ring, "Edge", BattleEffects.RingMesh(world), new Rgba32(255, 255, 255, 220), 1f);
-        Piece(ring, "Area", BattleEffects.DiscMesh(world), new Rgba32(255, 255, 255, 45), 1f);
-        return ring;
     }
 
     /// <summary>A flat, unlit shape lying just above the ground under its parent, <paramref name="size"/> across.</summary>

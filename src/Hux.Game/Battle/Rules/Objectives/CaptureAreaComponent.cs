@@ -120,14 +120,21 @@ public sealed class CaptureAreaComponent : JqNetworkBehaviour, ICaptureSection, 
     public void RemoveCapturer(Character capturer)
     {
         if (!HostOnly("System.Void CaptureAreaComponent::RemoveCapturer(Character)")) return;
-        progress.Remove(capturer, capturer.team);
+        TakeDownMarker(capturer, progress.Remove(capturer, capturer.team));
     }
 
     /// <summary>Takes a unit out of every team's entry: stunned or turned units.</summary>
     public void RemoveCapturerFromTeam(Character? capturer)
     {
         if (!HostOnly("System.Void CaptureAreaComponent::RemoveCapturerFromTeam(Character)") || capturer is null) return;
-        progress.RemoveEverywhere(capturer);
+        TakeDownMarker(capturer, progress.RemoveEverywhere(capturer));
+    }
+
+    /// <summary>Every occurrence taken out of the count takes the capture marker down on the clients that see the unit.</summary>
+    static void TakeDownMarker(Character capturer, int occurrences)
+    {
+        if (!capturer.IsServer) return;
+        for (var i = 0; i < occurrences; i++) capturer.HideNoMansLandIndicator();
     }
 
     public bool IsCapturing(Character unit) => progress.IsCapturing(unit, unit.team);

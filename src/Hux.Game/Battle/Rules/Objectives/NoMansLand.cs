@@ -195,10 +195,5 @@ public static class NoMansLand
         return SecondNoMansLandSectionArea!.IsCapturing(unit) ? SecondNoMansLandSectionArea : null;
     }
 
-    /// <summary>
-    /// The team a colour is looked up as: the local side always sees itself as team 0 and the enemy as 1.
-    /// </summary>
-    public static int MirroredTeam(int team) => team == -1 || Rules.LocalSide.Team != 1 ? team : team == 1 ? 0 : 1;
-
     public static void Reset() => World.Current.Set(new State());
 }

@@ -57,11 +57,6 @@ public abstract class DamageOverTimeDebuff : CharacterBuff
             _sourceUnitType = CharacterManager.SquadTypes.NONE;
             _sourceCommandType = squad.CommandType;
         }
-        else if (damageOverTimeSource.GetComponent<ICommandSource>() is { } agent)
-        {
-            _sourceUnitType = CharacterManager.SquadTypes.NONE;
-            _sourceCommandType = agent.commandType;
-        }
     }
 
     protected override void OnServerUpdateEvent()
@@ -106,12 +101,6 @@ public abstract class DamageOverTimeDebuff : CharacterBuff
     }
 
     protected override void OnClientUpdateEvent() => UpdateBuffVisibility();
-}
-
-/// <summary>A command agent that names the command it belongs to.</summary>
-public interface ICommandSource
-{
-    CommandManager.CommandTypes commandType { get; }
 }
 
 public sealed class BurnDebuff : DamageOverTimeDebuff

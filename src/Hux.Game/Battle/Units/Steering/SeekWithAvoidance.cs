@@ -102,9 +102,14 @@ public sealed class SeekWithAvoidance : JqMovement
         // building finished across its way), seeking straight at the goal would press it into the cut for
         // ever: it heads for the next corner of its path round the cut instead, a path to the goal itself.
         var cut = WayIsCutAhead(target);
+        // Over open ground the look-ahead follows the unit's own last step, so it holds the unit on its heading; for
+        // a unit that must touch what it goes for that outweighs the seek, and a charging dog circles its prey at
+        // full tilt instead of reaching it. Such a unit runs straight at its goal until the way is cut.
+        var straight = !cut && ownCharacter is { IsMelee: true };
+        if (straight) currentSteer = Vector3.Zero;
         var seek = Seek(cut && navAgent is { Corners.Count: >= 2 } agent ? agent.Corners[1] : target);
         var separation = CalculateSeparation();
-        var steer = Steer(target);
+        var steer = straight ? Vector3.Zero : Steer(target);
         ApplyForce((seek + steer).Limit(speed));
         ApplyForce(separation);
         var current = navAgent?.Velocity ?? Vector3.Zero;

@@ -10,7 +10,10 @@ using Hux.Game.Session;
 
 namespace Hux.Game.Battle.Units.Targeting;
 
-/// <summary>Extra requirements a distance test may carry; only the minimum range has an effect.</summary>
+/// <summary>
+/// Extra requirements a distance test may carry: a melee shooter measures to a building's walls rather than
+/// to its centre, and a shooter with a minimum range may not fire closer than that.
+/// </summary>
 public enum CalculationParameters
 {
     CalculateMeleeOffset = 0,
@@ -164,6 +167,18 @@ public sealed partial class TargetValidator
         return shoots ? MathF.Max(0f, d - RadiusOf(candidate)) : d;
     }
 
+    /// <summary>
+    /// Ground distance for a shooter that must touch what it strikes: to the nearest wall of a building, whose
+    /// centre lies further inside it than any bite reaches; to the edge of anything else as for every shooter.
+    /// </summary>
+    public static float GetMeleeDistanceToTarget(JqNetworkBehaviour? candidate, Vector3 relativeToPosition)
+    {
+        if (candidate is not Building building || !building.Exists() || building.GetComponent<BoxCollider>() is not { } walls)
+            return GetDistanceToTarget(candidate, relativeToPosition);
+        var closest = walls.Bounds.ClosestPoint(relativeToPosition);
+        return ToolKit.Distance2D(closest, relativeToPosition);
+    }
+
     public static bool IsInMinimumRequirements(JqNetworkBehaviour owner, JqNetworkBehaviour? candidate, float distanceToTarget, IReadOnlyList<CalculationParameters> parameters)
     {
         foreach (var parameter in parameters)
@@ -187,7 +202,9 @@ public sealed partial class TargetValidator
     {
         updatedValidDistance = validDistance;
         if (!candidate.Exists()) return false;
-        var d = GetDistanceToTarget(candidate, relativeToPosition);
+        var d = parameters.Contains(CalculationParameters.CalculateMeleeOffset)
+            ? GetMeleeDistanceToTarget(candidate, relativeToPosition)
+            : GetDistanceToTarget(candidate, relativeToPosition);
         if (!IsInMinimumRequirements(_ownerBehaviour, candidate, d, parameters) || d > validDistance) return false;
         updatedValidDistance = d;
         return true;

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using Hux.Engine;
 using Hux.Engine.Scenes;
 using Hux.Foundation.Json;
@@ -55,14 +54,12 @@ public sealed class ActiveChallengeManager : Component
         // A poll the backend client is still retrying stands for the next one: offline, polls would pile up.
         if (Polling) return;
         Polling = true;
-        NetworkRequestManager.Instance?.Get("/player/challenge/" + NetworkRequestManager.PlayerInPath, reply =>
+        Social.ChallengeRequests.Poll(reply =>
         {
             Polling = false;
             OnChallengeReceived(reply.Json);
-        }, headers: NoCache);
+        });
     }
-
-    static readonly FrozenDictionary<string, string> NoCache = new Dictionary<string, string> { ["Cache-Control"] = "no-cache" }.ToFrozenDictionary();
 
     /// <summary>A friendly challenge's status: a waiting one, or one whose room is ready to join.</summary>
     public void OnChallengeReceived(JSONObject status)

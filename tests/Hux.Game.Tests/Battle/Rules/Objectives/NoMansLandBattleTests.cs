@@ -1,3 +1,4 @@
+using Hux.Engine;
 using Hux.Engine.Networking;
 using Hux.Engine.Scenes;
 using Hux.Game.Battle.Units;
@@ -297,5 +298,45 @@ public sealed class NoMansLandBattleTests
         battle.Rig.Step(3);
         Assert.False(section.IsCapturing(soldier));
         Assert.False(soldier.buffStatus.isInsideNML);
+    }
+
+    [Fact]
+    public void A_unit_that_walks_out_of_a_section_or_is_stunned_there_has_its_capture_marker_taken_down_on_every_client()
+    {
+        using var battle = ObjectiveBattle.Dedicated();
+        foreach (var world in battle.Worlds) battle.Rig.Within(world, () => Hux.Game.Battle.Presentation.BattleTemplates.Register(world));
+        battle.Start();
+        var server = battle.Rig.Server;
+        var section = battle.Section(server, 0);
+        var inside = section.cachedTransform.Position;
+        var outside = inside + new System.Numerics.Vector3(0f, 0f, 30f);
+        var unit = battle.Rig.Within(server, () =>
+        {
+            var made = server.Templates.Find(Hux.Game.Battle.Units.Templates.UnitTemplates.Prefix + "LIGHT_INFANTRY")!.Clone(outside, System.Numerics.Quaternion.Identity);
+            var character = made.GetComponent<Character>()!;
+            character.team = 0;
+            character.CharacterLevelStat = Tests.Battle.Units.Battlefield.Stats(Hux.Game.GameData.CharacterManager.CharacterTypes.LIGHT_INFANTRY, """{"range": 12}""");
+            character.SetSpawnHealth(character.CharacterLevelStat.MaxHealth);
+            Network.Of(server).Server.Spawn(made.GetComponent<NetworkIdentity>()!);
+            return character;
+        });
+        battle.Rig.StepUntil(() => battle.Clients.All(c => battle.Copy(c, unit) is not null));
+        var takenDown = battle.Clients.ToDictionary(c => c, _ => 0);
+        foreach (var client in battle.Clients)
+            battle.Copy(client, unit)!.Feedback += kind => { if (kind == Character.FeedbackKind.CaptureMarkerOff) takenDown[client]++; };
+        battle.Rig.Within(server, () => unit.Transform.Position = inside);
+        battle.Rig.Step(3);
+        Assert.True(battle.On(server, () => section.IsCapturing(unit)));
+
+        battle.Rig.Within(server, () => unit.Transform.Position = outside);
+        battle.Rig.Step(10);
+        Assert.False(battle.On(server, () => section.IsCapturing(unit)));
+        Assert.All(takenDown.Values, count => Assert.Equal(1, count));
+
+        battle.Rig.Within(server, () => unit.Transform.Position = inside);
+        battle.Rig.Step(10);
+        battle.Rig.Within(server, () => Assert.NotNull(BuffFactory.Create<StunBuff>(unit, CharacterBuff.BuffTypes.STUN, 1f)));
+        battle.Rig.Step(10);
+        Assert.All(takenDown.Values, count => Assert.Equal(2, count));
     }
 }

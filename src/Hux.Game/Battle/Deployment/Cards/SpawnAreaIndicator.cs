@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Hux.Engine;
 using Hux.Engine.Graphics;
 using Hux.Engine.Routines;
@@ -72,36 +71,4 @@ public sealed class SpawnAreaIndicator : Component
     static Rgba32 Blend(Rgba32 a, Rgba32 b, float t) => new(
         (byte)MathF.Round(a.R + (b.R - a.R) * t), (byte)MathF.Round(a.G + (b.G - a.G) * t),
         (byte)MathF.Round(a.B + (b.B - a.B) * t), (byte)MathF.Round(a.A + (b.A - a.A) * t));
-}
-
-/// <summary>While a card is dragged out of the hand it grows and the others shrink; they ease back after.</summary>
-public sealed class SpawnUserFeedback : Component
-{
-    public static readonly Vector3 smallScale = new(0.7f, 0.7f, 0.7f);
-    public static readonly Vector3 bigScale = new(1.3f, 1.3f, 1.3f);
-
-    public List<CardButton> CardButtons { get; } = [];
-
-    protected override void OnEnable()
-    {
-        World.Get<CardDrag>().Dragged = null;
-        foreach (var button in CardButtons) button.Transform.LocalScale = Vector3.One;
-    }
-
-    protected override void OnUpdate()
-    {
-        var dragged = World.Get<CardDrag>().Dragged;
-        foreach (var button in CardButtons)
-        {
-            var target = dragged is null ? Vector3.One : button == dragged ? bigScale : smallScale;
-            var current = button.Transform.LocalScale;
-            button.Transform.LocalScale = current + 0.1f * (target - current);
-        }
-    }
-}
-
-/// <summary>The card being dragged out of the hand on this program, if any.</summary>
-public sealed class CardDrag
-{
-    public CardButton? Dragged { get; set; }
 }
