@@ -162,7 +162,9 @@ public sealed partial class ShootAI : JqNetworkBehaviour
         if (owner is null && ownerBuilding is null) owner = GetComponent<Character>();
         if (owner is not null)
         {
-            var distance = TargetValidator.GetDistanceToTarget(target, owner.Transform.Position);
+            // A building is within reach from its walls, not only from its centre.
+            var distance = target is Building ? TargetValidator.GetMeleeDistanceToTarget(target, owner.Transform.Position)
+                : TargetValidator.GetDistanceToTarget(target, owner.Transform.Position);
             var range = owner.CharacterLevelStat?.Range ?? 0f;
             if (TargetValidator.IsInFogOfWar(target.Transform.Position, owner.team)) return;
             if (distance > range && !owner.IsMelee) return;

@@ -191,9 +191,13 @@ public static class UnitTrees
 
     static Node Saboteur() => Gated(
         GiveWay(),
-        Sequence(new HasFoundBuildingTarget(), new GetTargetPosition(), Seek(), new AttackedTarget(), new Shoot(), new WaitForNextShot()),
+        Sequence(new HasFoundBuildingTarget(), new GetTargetPosition(), UpToWalls(), new AttackedTarget(), new Shoot(), new WaitForNextShot()),
         Fire(new FindAttackTarget()),
         new SaboteurDissapear());
+
+    // A saboteur walks at its building until its charge reaches the walls; the walk's own arrival, counted from the
+    // building's centre, never comes at a building as deep as the headquarters.
+    static Node UpToWalls() => Selector(While(new BuildingOutOfReach(), Seek()), Not(new BuildingOutOfReach()));
 
     static Node Boss() => Gated(
         GiveWay(),
@@ -375,6 +379,23 @@ public sealed class NothingInReach : Conditional
         if (unit.IsRallying) return true;
         return FindAttackTarget.FindClosestTarget(validator, unit.CharacterLevelStat?.Range ?? 1f, true, false, false) is null;
     }
+}
+
+/// <summary>Holds while the building the unit goes for ("target") stands beyond the reach of its weapon, counted to its walls.</summary>
+public sealed class BuildingOutOfReach : Conditional
+{
+    Character? unit;
+    Variable<SceneObject?>? target;
+
+    protected override void OnWake()
+    {
+        unit = SceneObject.GetComponent<Character>();
+        target = Variables.Get<SceneObject?>(ShootAI.TargetVariable);
+    }
+
+    protected override bool Check() =>
+        unit is null || target!.Value is not { IsDestroyed: false } aimed || aimed.GetComponent<Building>() is not { } building
+        || TargetValidator.GetMeleeDistanceToTarget(building, unit.cachedTransform.Position) > (unit.CharacterLevelStat?.Range ?? 1f);
 }
 
 /// <summary>Writes the reach of the unit's weapon into "range".</summary>

@@ -332,4 +332,17 @@ public sealed class FightingTreeTests : IDisposable
         Rig.StepUntil(() => bites[dog] > 0, seconds: 6);
         Assert.NotEqual(prey, Rig.Within(Rig.Server, () => dog.shootAI!.currentTarget as Character));
     }
+
+    [Fact]
+    public void A_saboteur_walks_up_to_the_enemy_headquarters_walls_and_strikes_them()
+    {
+        battle.Field.Start(MutatorType.CLEAR_VISION);
+        var strikes = new Dictionary<Character, int>();
+        var saboteurs = Stand(0, CharacterManager.SquadTypes.CARD_SABOTEUR, new Vector3(20f, 0f, 0f), CountShotsAt(strikes, unit => unit.shootAI!.currentTarget is Building_HQ));
+        var hq = Rig.Within(Rig.Server, () => Building_HQ.team1!);
+        var health = Rig.Within(Rig.Server, () => hq.health);
+        Rig.StepUntil(() => saboteurs.All(unit => strikes[unit] > 0), seconds: 12);
+        Rig.StepSeconds(1);
+        Assert.True(Rig.Within(Rig.Server, () => hq.health) < health, "the strikes did the headquarters no harm");
+    }
 }
