@@ -28,6 +28,7 @@ public sealed class ReachedTests(ITestOutputHelper output)
     static readonly ImmutableDictionary<string, string> Unreached = new Dictionary<string, string>
     {
         ["Hux.Game.Samples."] = "the master server's sample scenes, started by their own process tests, not by play",
+        ["Hux.Game.Battle.AI.Tasks.AttackedTarget"] = "entered once a saboteur stands at its building's walls: the check's battles end before one dropped at its own front crosses the field to an enemy building; FightingTreeTests plays one up to the headquarters",
         ["Hux.Game.Battle.AI.Tasks.SelectGlobalTargetList"] = "in no tree: it copies a side's list into \"targets\", which no task reads; FindTargetsInRange reads the side's list itself",
         ["Hux.Game.Battle.AI.Tasks.SetRangeIndicator"] = "in no tree: it only tests for a squad on its own object and shows nothing, and no tree runs on a squad's object",
         ["Hux.Game.Battle.Presentation.Effects.FlipOnClient"] = "on no template: the far side's view turns the camera rig half a turn rather than mirroring it, so every model and mark reads right way round from either end",
