@@ -201,19 +201,19 @@ public static class SpriteSets
     /// <summary>The icon beside each stat the card tables name; stats of one kind share one.</summary>
     static IEnumerable<CardStatSprite> StatIcons()
     {
-        static CardStatSprite Icon(string icon, params string[] stats) => new("icons/" + icon, [.. stats.Select(s => "Hux/STAT_" + s)]);
-        yield return Icon("stat-health", "HEALTH");
-        yield return Icon("stat-armour", "VEHICLE_HEALTH");
-        yield return Icon("munitions", "DAMAGE", "INFANTRY_DAMAGE");
-        yield return Icon("stat-blast", "EXPLOSION", "ARTILLERY");
-        yield return Icon("stat-range", "RANGE");
-        yield return Icon("stat-radius", "RADIUS");
-        yield return Icon("stat-rate", "RATE_OF_FIRE");
-        yield return Icon("stat-speed", "SPEED", "SPEED_TIME");
-        yield return Icon("stat-duration", "DURATION");
-        yield return Icon("stat-healing", "HEALING");
-        yield return Icon("stat-poison", "POISON");
-        yield return Icon("stat-command", "COMMAND_EFFECT");
+        static CardStatSprite Icon(string icon, params string[] stats) => new("icons/" + icon, [.. stats]);
+        yield return Icon("stat-health", "Hux/STAT_HEALTH");
+        yield return Icon("stat-armour", "Hux/STAT_VEHICLE_HEALTH");
+        yield return Icon("munitions", "Hux/STAT_DAMAGE", "Hux/STAT_INFANTRY_DAMAGE");
+        yield return Icon("stat-blast", "Hux/STAT_EXPLOSION", "Hux/STAT_ARTILLERY");
+        yield return Icon("stat-range", "Hux/STAT_RANGE");
+        yield return Icon("stat-radius", "Hux/STAT_RADIUS");
+        yield return Icon("stat-rate", "Hux/STAT_RATE_OF_FIRE");
+        yield return Icon("stat-speed", "Hux/STAT_SPEED", "Hux/STAT_SPEED_TIME");
+        yield return Icon("stat-duration", "Hux/STAT_DURATION");
+        yield return Icon("stat-healing", "Hux/STAT_HEALING");
+        yield return Icon("stat-poison", "Hux/STAT_POISON");
+        yield return Icon("stat-command", "Hux/STAT_COMMAND_EFFECT");
     }
 
     public static SceneObject Menu()
