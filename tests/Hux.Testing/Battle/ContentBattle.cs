@@ -49,10 +49,17 @@ public sealed class ContentBattle : IDisposable
             tunnel = NetworkSpawnTunnel.Install(Server);
             var network = Network.Of(Server);
             network.Server.AddPlayerRequested += connection => Join(network, connection);
-            if (dedicated) network.StartServer(link.CreateTransport(), Port);
+            // The map's own networked objects (headquarters, spawn points) go live before anyone joins, as
+            // the game's host and a battle server's lobby bring them up.
+            if (dedicated)
+            {
+                network.StartServer(link.CreateTransport(), Port);
+                network.Server.SpawnSceneObjects(Server);
+            }
             else
             {
                 network.StartHost(link.CreateTransport(), Port);
+                network.Server.SpawnSceneObjects(Server);
                 network.Client.Ready();
                 network.Client.AddPlayer();
             }
@@ -64,8 +71,10 @@ public sealed class ContentBattle : IDisposable
             using (client.Enter())
             {
                 var session = Network.Of(client);
+                // A player's program knows its map's own objects before it is ready, as the lobby has it.
                 session.Client.Connected += _ =>
                 {
+                    session.Client.RegisterSceneObjects(client);
                     session.Client.Ready();
                     session.Client.AddPlayer();
                 };
