@@ -20,7 +20,7 @@ namespace Hux.Game.UI.Collection;
 public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
 {
     public Label? cardNameLabel, cardRarityLabel, cardLevelLabel, cardDescriptionLabel, unitCountLabel, upgradeCostLabel, targetsLabel;
-    public Image? cardPortrait;
+    public Image? cardPortrait, cardTargetTypeIcon;
     public Label? plateLabel;
     public Button? closeButton, upgradeButton, useButton;
     public KitProgressBar? progressBar;
@@ -77,6 +77,7 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
             cardRarityLabel.Text = CharacterManager.GetRarity(tile.CardRank) + (kind.Length > 0 ? " " + kind : "");
             cardRarityLabel.Colour = Palette.Of(CardPictures.RarityOf(tile.CardRank));
         }
+        ShowTargetTypeIcon(tile);
         if (cardDescriptionLabel is not null)
             cardDescriptionLabel.Text = tile.cardCategory == CardCollectionMenu.CollectionCardCategory.COMMAND
                 ? CommandManager.GetDescription(tile.CommandType) : CharacterManager.GetDescription(tile.SquadType);
@@ -136,6 +137,16 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         return PlayerOfficersManager.GetPlayerOfficer(officer) is null
             ? Look.T("Hux/UNLOCKS_WITH_OFFICER") + "\n<color=yellow>" + OfficerManager.GetOfficerName(officer) + "</color>"
             : null;
+    }
+
+    /// <summary>The icon of what the card is, beside its rarity: a command card is a command, a unit card what its units are.</summary>
+    void ShowTargetTypeIcon(CardCollectionItem tile)
+    {
+        if (cardTargetTypeIcon is null) return;
+        var type = tile.cardCategory == CardCollectionMenu.CollectionCardCategory.COMMAND ? TargetType.COMMAND : TargetOf(tile) ?? TargetType.NONE;
+        var sprite = type == TargetType.NONE ? null : SpriteManager.Instance?.GetMenuSpriteManager()?.GetCardTypeSprite(type.ToString());
+        cardTargetTypeIcon.SceneObject.SetActive(sprite is not null);
+        if (sprite is not null) cardTargetTypeIcon.SpriteName = sprite;
     }
 
     static TargetType? TargetOf(CardCollectionItem tile) => tile.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT
@@ -293,8 +304,11 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         return Look.Dialog<CardStatsPanel>(40, panel =>
         {
             var frame = Widgets.CardFrame(Rarity.Common, out panel.cardPortrait, out panel.plateLabel);
+            var typeIcon = Widgets.Icon("icons/shield", 56);
+            panel.cardTargetTypeIcon = typeIcon.GetComponent<Image>();
+            typeIcon.SetActive(false);
             var details = Widgets.Column(
-                Widgets.Text(out panel.cardRarityLabel, "", TextRole.Heading, Alignment.Left),
+                Widgets.Row(typeIcon, Widgets.Text(out panel.cardRarityLabel, "", TextRole.Heading, Alignment.Left)),
                 Widgets.Text(out panel.cardLevelLabel, "", TextRole.Body, Alignment.Left),
                 Widgets.Paragraph(out panel.cardDescriptionLabel),
                 Widgets.Text(out panel.unitCountLabel, "", TextRole.Caption, Alignment.Left));

@@ -216,6 +216,17 @@ public static class SpriteSets
         yield return Icon("stat-command", "Hux/STAT_COMMAND_EFFECT");
     }
 
+    /// <summary>The icon of what a card is: a foot soldier, an aircraft, a vehicle, a building, a command or an officer.</summary>
+    static IEnumerable<CardTypeSprite> TypeIcons()
+    {
+        yield return new("icons/type-ground", nameof(TargetType.GROUND));
+        yield return new("icons/type-air", nameof(TargetType.AIR));
+        yield return new("icons/type-vehicle", nameof(TargetType.VEHICLE));
+        yield return new("icons/type-building", nameof(TargetType.BUILDING));
+        yield return new("icons/stat-command", nameof(TargetType.COMMAND));
+        yield return new("icons/type-officer", nameof(TargetType.OFFICER));
+    }
+
     public static SceneObject Menu()
     {
         var root = SceneObject.CreateTemplate("MenuSpriteManager");
@@ -225,6 +236,7 @@ public static class SpriteSets
         set.officerPortraitSprites.AddRange(Officers());
         set.EmptyCompanyBadge = "icons/shield";
         set.cardStatsSprites.AddRange(StatIcons());
+        set.cardTypeSprites.AddRange(TypeIcons());
         // The same shields serve Arabic: only the list is its own.
         foreach (var medalClass in Enum.GetValues<GameConfig.MedalRankClass>())
         {

@@ -526,6 +526,35 @@ public sealed class ArmyScreenTests
     }
 
     [Fact]
+    public async Task A_cards_window_shows_the_icon_of_what_the_card_is()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.Start(rig);
+        client.ToMainMenu();
+        client.Settle();
+        var menu = Army(client);
+        string? IconOf(CardCollectionItem tile)
+        {
+            TapCard(client, tile);
+            client.Settle(() => tile.buttonsParent is { ActiveInHierarchy: true }, "the tile's buttons");
+            client.Tap("Upgrade");
+            client.Seconds(1);
+            var icon = client.World.Scenes.FindFirst<CardStatsPanel>()!.cardTargetTypeIcon!;
+            var shown = icon.SceneObject.ActiveInHierarchy ? icon.SpriteName : null;
+            client.Tap("Close");
+            client.Seconds(1);
+            return shown;
+        }
+        var fireteam = IconOf(menu.battleDeckCardItems.First(t => t.SquadType == CharacterManager.SquadTypes.CARD_FIRETEAM));
+        var command = IconOf(menu.battleDeckCardItems.First(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.COMMAND));
+        using var scope = client.World.Enter();
+        var sprites = Engine.UI.UserInterface.Current.Sprites;
+        Assert.True(fireteam is not null && sprites.TryGet(fireteam, out _), $"the Fireteam's icon: {fireteam ?? "none"}");
+        Assert.True(command is not null && sprites.TryGet(command, out _), $"the command's icon: {command ?? "none"}");
+        Assert.NotEqual(fireteam, command);
+    }
+
+    [Fact]
     public async Task A_cards_stat_rows_appear_one_after_another_a_moment_apart()
     {
         await using var rig = await Rig.StartAsync();
