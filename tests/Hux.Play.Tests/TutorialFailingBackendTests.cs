@@ -66,6 +66,7 @@ public abstract class TutorialFailingBackendTests(Xunit.Abstractions.ITestOutput
         (StateId.TutorialMainMenu, 6, "/chest/battle_chest_open/", nameof(OneRequestGoesWrong.LostReply)),
         (StateId.TutorialUnitUpgrade, 5, "/player_cards/upgrade/", nameof(OneRequestGoesWrong.EmptyServerError)),
         (StateId.TutorialUnitUpgrade, 5, "/player_cards/upgrade/", nameof(OneRequestGoesWrong.LostReply)),
+        (StateId.TutorialUnitUpgrade, 5, "/player_cards/upgrade/", nameof(OneRequestGoesWrong.LateLostReply)),
         (StateId.TutorialFirstActCompletion, 3, "/chest/gems_open_battle_chest/", nameof(OneRequestGoesWrong.EmptyReply)),
         (StateId.TutorialFirstActCompletion, 3, "/chest/battle_chest_open/", nameof(OneRequestGoesWrong.EmptyServerError)),
         (StateId.TutorialFirstActCompletion, 5, "/player/seeIfNameDuplicate/", nameof(OneRequestGoesWrong.EmptyServerError)),
@@ -75,6 +76,7 @@ public abstract class TutorialFailingBackendTests(Xunit.Abstractions.ITestOutput
     {
         nameof(OneRequestGoesWrong.EmptyServerError) => OneRequestGoesWrong.EmptyServerError,
         nameof(OneRequestGoesWrong.EmptyReply) => OneRequestGoesWrong.EmptyReply,
+        nameof(OneRequestGoesWrong.LateLostReply) => OneRequestGoesWrong.LateLostReply,
         _ => OneRequestGoesWrong.LostReply,
     };
 

@@ -402,6 +402,17 @@ public sealed class GameClient : IDisposable
         });
     }
 
+    /// <summary>
+    /// Whether a tap on the rectangle's middle reaches it (it, a part of it, or what holds it), or reaches no
+    /// control at all, as on the battlefield; false when a veil or another window lies over it.
+    /// </summary>
+    public bool Reaches(RectTransform rect)
+    {
+        var r = rect.WorldRect;
+        var hit = UserInterface.Of(World).Events.HitTest(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2))?.Transform;
+        return hit is null || hit == rect || hit.IsChildOf(rect) || rect.IsChildOf(hit);
+    }
+
     /// <summary>Taps the middle of a shown rectangle.</summary>
     public void Tap(RectTransform rect)
     {

@@ -38,6 +38,13 @@ public sealed class OneRequestGoesWrong(IHttpTransport inner, string pathPart, O
     public static void LostReply(IHttpTransport inner, HttpRequestData request, Action<HttpReplyData> completed) =>
         inner.Send(request, _ => completed(HttpReplyData.Failed("connection reset")));
 
+    /// <summary>
+    /// The same, known only some seconds of the game's later, as on a loaded machine: meanwhile the player sees
+    /// the loading wait and taps on.
+    /// </summary>
+    public static void LateLostReply(IHttpTransport inner, HttpRequestData request, Action<HttpReplyData> completed) =>
+        inner.Send(request, _ => World.Current.Routines.AfterGameSeconds(3, () => completed(HttpReplyData.Failed("connection reset"))));
+
     /// <summary>A client of the rig whose first request to <paramref name="pathPart"/> goes wrong, at the main menu.</summary>
     public static (GameClient Client, OneRequestGoesWrong Connection) Start(Rig rig, string pathPart, Fault fault)
     {

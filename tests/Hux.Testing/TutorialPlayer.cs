@@ -71,7 +71,9 @@ public sealed class TutorialPlayer(GameClient client)
             if (client.Sees("Continue")) client.Tap("Continue");
             return true;
         }
-        if (TutorialHelper.Instance is { } helper && Pointed(helper) is { } target)
+        // A finger's control under a loading wait, or in a window just put away, is not tapped: the tap would land
+        // on what lies over it or under it (a card of the army behind an upgrade that has just come back).
+        if (TutorialHelper.Instance is { } helper && Pointed(helper) is { } target && client.Reaches(target))
         {
             client.Seconds(Beat);
             client.Tap(target);

@@ -152,8 +152,10 @@ public sealed partial class ProfileManager
                 slots[i] = operation;
             }
             dailyOperations.operations = slots;
-            if (completedInTurn && Links.MainMenuExists()) UI.Shell.LobbyMainMenu.InTurn("operations done", ShowCompletedOperations);
-            else ShowCompletedOperations();
+            // Only a finished operation takes a turn: an empty one would hold the windows behind it back for nothing.
+            var finished = slots.Any(op => op is not null && DailyOperationProfile.IsCompleted(op));
+            if (finished && completedInTurn && Links.MainMenuExists()) UI.Shell.LobbyMainMenu.InTurn("operations done", ShowCompletedOperations);
+            else if (finished) ShowCompletedOperations();
             dailyOperationsReset = answer.GetBool("dailyReset", false) && Links.MainMenuExists();
         }
         isLoadingDailyOperations = false;

@@ -36,11 +36,27 @@ public class OpeningTests
         Assert.False(client.Sees(Promoted));
     }
 
-    [Fact]
-    public async Task A_real_promotion_raises_the_rank_tells_the_player_after_a_moment_and_is_seen_once_closed()
+    /// <summary>Holds every reply back a while of real time, as a loaded machine does.</summary>
+    sealed class SlowReplies(TimeSpan delay) : DelegatingHandler(new SocketsHttpHandler())
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken ct)
+        {
+            var reply = await base.SendAsync(request, ct).ConfigureAwait(false);
+            await Task.Delay(delay, ct).ConfigureAwait(false);
+            return reply;
+        }
+    }
+
+    // A slow backend lands the menu's check of the day's operations just before the menu is at rest: with
+    // nothing finished it takes no turn of its own, so the promotion still comes after the one moment.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(300)]
+    public async Task A_real_promotion_raises_the_rank_tells_the_player_after_a_moment_and_is_seen_once_closed(int replyMilliseconds)
     {
         await using var rig = await Rig.StartAsync();
-        using var client = MainMenuTests.AtMenu(rig);
+        var http = new SlowReplies(TimeSpan.FromMilliseconds(replyMilliseconds));
+        using var client = MainMenuTests.AtMenu(rig, world => world.Platform.UseHttpHandler(http));
         Assert.True(client.Sees("Private"));
         Assert.True(client.Sees("450 to go"));
 
