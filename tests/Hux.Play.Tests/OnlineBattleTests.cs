@@ -293,6 +293,37 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     }
 
     /// <summary>
+    /// A newcomer who plays the tutorial through and takes a name where its end asks for one, then meets a
+    /// veteran on a battle server: each sees the other by name on the intro and the HUD's plates, and never
+    /// the nameless "&lt;unknown&gt;" a record gets before its player is named.
+    /// </summary>
+    [Fact]
+    public async Task A_player_named_at_the_tutorials_end_is_seen_by_that_name_on_the_other_players_intro_and_plate()
+    {
+        await Serve(false);
+        using var first = Player(newcomer: true);
+        var tutor = new TutorialPlayer(first) { Name = "Recruit Ada" };
+        tutor.PlayUntil(() => ProfileManager.TutorialComplete.Value && Hux.Game.Tutorial.Screens.TutorialCompleteDialog.Instance is null
+            && Hux.Game.Economy.Rewards.LoginReward3day.Instance is null && first.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true },
+            what: "the end of the tutorial");
+        Assert.Equal("Recruit Ada", ProfileManager.PlayerName.Value);
+        using var second = Player();
+        IntoBattle(first, second);
+        var names = new Dictionary<GameClient, string> { [first] = "Recruit Ada", [second] = Name(second) };
+        Assert.NotEqual(ProfileManager.UnknownName, names[second]);
+
+        foreach (var (player, other) in new[] { (first, second), (second, first) })
+        {
+            bool Shown() => On(player, () => Hux.Engine.World.Current.Scenes.FindFirst<BattleHUD>() is { Intro: { } intro } hud
+                && intro.opponenNameLabel?.Text == names[other] && hud.OpponentNameLabel?.Text == names[other]);
+            string Plates() => On(player, () => Hux.Engine.World.Current.Scenes.FindFirst<BattleHUD>() is { } hud
+                ? $"{names[player]} sees the intro name \"{hud.Intro?.opponenNameLabel?.Text}\" and the plate \"{hud.OpponentNameLabel?.Text}\" for {names[other]}"
+                : names[player] + " has no HUD");
+            TwoPlayers.RunBoth(first, second, Shown, 20, Plates);
+        }
+    }
+
+    /// <summary>
     /// On the days of the rota's issued-kit challenge (the fifth, from the world's ninth day), two players who
     /// attack from the challenge are matched on a spawned battle server, and each holds the challenge's own cards:
     /// its first six units and first two commands, none of the player's own deck. A live event is off the
@@ -373,8 +404,9 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     /// </summary>
     (string First, string Second) IntoBattle(GameClient first, GameClient second, Action<GameClient>? atMenu = null)
     {
-        first.ToMainMenu();
-        second.ToMainMenu();
+        // A player who came through the tutorial is on the menu already.
+        foreach (var player in new[] { first, second })
+            if (On(player, () => player.World.Scenes.FindFirst<LobbyMainMenu>() is not { Canvas.Enabled: true })) player.ToMainMenu();
         atMenu?.Invoke(first);
         atMenu?.Invoke(second);
         var ids = (Id(first), Id(second));
@@ -412,18 +444,22 @@ public sealed class OnlineBattleTests : IAsyncLifetime
 
     readonly List<string> log = [];
 
-    GameClient Player()
+    // A veteran past the tutorial, or with newcomer a fresh install whose tutorial starts with the first battle.
+    GameClient Player(bool newcomer = false)
     {
         var name = "player " + (log.Count == 0 ? 1 : 2);
         log.Add(name + " starts");
-        return GameClient.Start(servers.Backend, world =>
+        void Configure(Hux.Engine.World world)
         {
             world.Log.MessageLogged += (text, _, type) =>
             {
                 lock (log) log.Add(name + " " + type + ": " + text);
             };
             OnlineBattle.Install(world, serverAddress, servers.MasterPort, fixedAddress: true);
-        }, connections: connections);
+        }
+        return newcomer
+            ? GameClient.Start(servers.Backend.Address, Configure, connections: connections)
+            : GameClient.Start(servers.Backend, Configure, connections: connections);
     }
 
     static T On<T>(GameClient player, Func<T> read) => TwoPlayers.On(player, read);

@@ -119,7 +119,8 @@ public sealed partial class ShootAI
     void Release(Grenade? grenade, Vector3 velocity)
     {
         if (grenade is null) return;
-        if (grenade.GetComponent<RigidBody>() is { } body) body.Velocity = velocity;
+        if (grenade.GetComponent<ShellFlight>() is { } flight) flight.Launch(velocity);
+        else if (grenade.GetComponent<RigidBody>() is { } body) body.Velocity = velocity;
         if (grenade.GetComponent<NetworkIdentity>() is { } identity && Network is { } network && network.Server.Active)
             network.Server.Spawn(identity);
     }

@@ -90,6 +90,41 @@ public sealed class FlyerTreeTests : IDisposable
     }
 }
 
+/// <summary>The game's own rocket truck with its tree on a battle server, seen by a player's program.</summary>
+public sealed class ArtilleryOnBattleServerTests : IDisposable
+{
+    readonly Hux.Game.Tests.Battle.Deployment.Squads.SquadRig rig = Hux.Game.Tests.Battle.Deployment.Squads.SquadRig.Dedicated();
+
+    public void Dispose() => rig.Dispose();
+
+    // A client's copy of each rocket is made at the rack; it must fly the arc to the target as the server's
+    // does, not drop beside the truck.
+    [Fact]
+    public void A_player_sees_each_rocket_of_a_volley_fly_from_the_rack_to_the_enemy_squad()
+    {
+        GroundField.Lay(rig);
+        var target = new Vector3(10f, 0f, 0f);
+        rig.DeployUnits(CharacterManager.SquadTypes.CARD_SQUAD, 1, target);
+        var gun = rig.DeployUnits(CharacterManager.SquadTypes.CARD_MISSILE_TRUCK, 0, new Vector3(-10f, 0f, 0f)).characters[0];
+        rig.Within(rig.Server, () => gun.characterRank.Value = 1);
+        var client = rig.Players[0];
+        var closest = new Dictionary<Hux.Engine.Scenes.SceneObject, float>();
+        rig.StepUntil(() =>
+        {
+            rig.Within(client, () =>
+            {
+                foreach (var shell in client.Scenes.FindAll<Hux.Game.Battle.Units.Projectiles.Grenade>())
+                {
+                    var off = Hux.Foundation.Helpers.ToolKit.Distance2D(shell.Transform.Position, target);
+                    closest[shell.SceneObject] = MathF.Min(off, closest.GetValueOrDefault(shell.SceneObject, float.MaxValue));
+                }
+            });
+            return closest.Count(c => c.Value < 8f) >= 4;
+        }, seconds: 20);
+        Assert.True(closest.Count >= 4, $"the player saw {closest.Count} rockets");
+    }
+}
+
 /// <summary>A started battle on the host over a field of ground, with the game's trees installed.</summary>
 static class GroundField
 {

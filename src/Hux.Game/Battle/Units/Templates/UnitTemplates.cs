@@ -265,6 +265,7 @@ public static class UnitTemplates
         rigid.UseGravity = !arcing;
         rigid.Mass = 1f;
         if (arcing) template.AddComponent<Downforce>();
+        template.AddComponent<ShellFlight>();
         template.AddComponent<Grenade>().explosionSounds.Add(ShellBurstSound);
         template.AddComponent<Presentation.Effects.ShellLook>();
         return template;
