@@ -94,7 +94,7 @@ public static partial class GameConfig
             if (table.ContainsKey(id)) continue;
             var achievement = new ProfileManager.Achievement(element.GetString("name", ""), id);
             foreach (var step in element.GetField("steps")?.list ?? [])
-                achievement.steps.Add(new ProfileManager.AchievementStep(step.GetInt("completedValue", 0), step.GetString("description", ""),
+                achievement.InitStep(new ProfileManager.AchievementStep(step.GetInt("completedValue", 0), step.GetString("description", ""),
                     step.GetString("rewardCurrency", ""), step.GetInt("rewardAmount", 0), step.GetBool("isRewardClaimed", false)));
             table[id] = achievement;
         }
