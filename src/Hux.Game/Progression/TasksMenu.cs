@@ -130,7 +130,7 @@ public sealed partial class TasksMenu : BaseWindow<TasksMenu>
             }
             Seen.Set(TASKS_SEEN_KEYS.LIVE_EVENT, Ids(live));
         }
-        if (EventManager.CurrentChallengesEvent is { EventID.Length: > 0 } challenge)
+        if (EventManager.Instance.GetCurrentChallengesEvent() is { EventID.Length: > 0 } challenge)
         {
             var name = challenge.Modification.ToString();
             var task = new TaskItem
@@ -150,7 +150,7 @@ public sealed partial class TasksMenu : BaseWindow<TasksMenu>
             tasks.Add(task);
             Seen.Set(TASKS_SEEN_KEYS.CHALLENGE, challenge.EventID);
         }
-        if (Tournaments.DailyTournamentManager.instance is { activeTournament: { } tournament } manager)
+        if (Tournaments.DailyTournamentManager.instance is { } manager && manager.GetActiveTournament() is { } tournament)
         {
             var task = new TaskItem
             {

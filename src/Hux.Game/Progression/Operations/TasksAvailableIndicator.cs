@@ -64,10 +64,10 @@ public sealed class TasksAvailableIndicator : Component
                 .Count(op => !op.IsCompleted() && !seenLive.Contains(op.id.ToString(CultureInfo.InvariantCulture)));
         if (ProfileManager.CampaignProgress.Value < CampaignDone && !IsTaskSeen(TasksMenu.TASKS_SEEN_KEYS.CAMPAING, "true") && Open(GatedContentType.STORY_MODE))
             count++;
-        if (EventManager.CurrentChallengesEvent is { IsActive: true, DidComplete: false, DidFail: false } challenge
+        if (EventManager.Instance.GetCurrentChallengesEvent() is { IsActive: true, DidComplete: false, DidFail: false } challenge
             && !IsTaskSeen(TasksMenu.TASKS_SEEN_KEYS.CHALLENGE, challenge.EventID ?? "") && Open(GatedContentType.LIVE_EVENT_CHALLENGE))
             count++;
-        if (Tournaments.DailyTournamentManager.instance?.activeTournament is { } tournament && tournament.endDate >= Session.JqNetworkManager.UtcNow
+        if (Tournaments.DailyTournamentManager.instance?.GetActiveTournament() is { } tournament && tournament.endDate >= Session.JqNetworkManager.UtcNow
             && !IsTaskSeen(TasksMenu.TASKS_SEEN_KEYS.DAILY_TOURNAMENT, tournament.id) && Open(GatedContentType.COMMANDERS_CLUB))
             count++;
         return count;
