@@ -49,8 +49,14 @@ public sealed partial class Leaderboard
         // Under the list: the player's own row, or on the last season's page the best three it ended with.
         if (personalHeaderLabel is not null)
             personalHeaderLabel.Text = Look.T(kind == RequestType.PREVIOUS_SEASON ? "Hux/SEASONS_PREVIOUS_TOP3" : "Hux/LEADERBOARD_YOUR_PLACE");
-        var handled = kind == RequestType.COMPANIES_GLOBAL ? RequestType.COMPANIES_GLOBAL : kind == RequestType.PLAYER_GLOBAL ? RequestType.PLAYER_GLOBAL : RequestType.PLAYER_LOCAL;
-        NetworkRequestManager.Instance?.Get(PathOf(kind, _topListLimit), reply => OnLeaderboardResponse(reply, handled), hasLoadingScreen: true);
+        // The last season's page is read as the country list is; any other kind asks for the companies.
+        Action<BackendReply> handler = kind switch
+        {
+            RequestType.PLAYER_GLOBAL => OnPlayerLeaderboardResponse,
+            RequestType.PLAYER_LOCAL or RequestType.PREVIOUS_SEASON => OnPlayerLocalLeaderboardResponse,
+            _ => OnCompanyLeaderboardResponse,
+        };
+        NetworkRequestManager.Instance?.Get(PathOf(kind, _topListLimit), handler, hasLoadingScreen: true);
     }
 
     public void OnPlayerLeaderboardResponse(BackendReply reply) => OnLeaderboardResponse(reply, RequestType.PLAYER_GLOBAL);
