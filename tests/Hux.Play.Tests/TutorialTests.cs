@@ -32,6 +32,8 @@ public sealed class TutorialTests
         var player = new TutorialPlayer(client);
         player.PlayUntil(() => TutorialManager.Instance?.GetCurrentState() is not null, 120, "the tutorial to start");
         Assert.Equal(StateId.TutorialFirstBattle, TutorialManager.Instance!.GetStateId().CurrentValue);
+        client.Settle(() => Hux.Game.Social.SocialManager.NewsLoaded, "the news read at the start");
+        rig.PublishNews("news-during-training", "Reinforcements arrive");
         player.PlayUntil(() => ProfileManager.TutorialComplete.Value && Hux.Game.Tutorial.Screens.TutorialCompleteDialog.Instance is null
             && Hux.Game.Economy.Rewards.LoginReward3day.Instance is null && client.World.Scenes.FindFirst<LobbyMainMenu>() is { Canvas.Enabled: true }, what: "the end of the tutorial");
         client.Seconds(3);
@@ -41,6 +43,8 @@ public sealed class TutorialTests
         Assert.True(BottomMenuPanel.Instance?.OfferNotification is { ActiveSelf: true }, "the shop's tab shows the waiting offer");
         // The home screen stays up as the training ends: the win goal it showed as closed opens there and then.
         Assert.True(Hux.Game.Progression.Goals.DailyGoal.OnHomeScreen is { IsActive: true }, "the daily win goal opens at the end of the training");
+        // The news button opens with the training's end, and counts what was published while it ran.
+        Assert.Contains(Hux.Game.Social.SocialManager.News, news => news.Id == "news-during-training");
 
         // The campaign battle's victory is reported only when it is won: the lesson goes on either way.
         var wonBoth = rig.Standing(ProfileManager.m_PlayerId).Won >= 2;

@@ -379,6 +379,22 @@ public static class SocialRows
             return 0;
         }, CancellationToken.None).GetAwaiter().GetResult();
 
+    /// <summary>A news item published now.</summary>
+    public static void PublishNews(this Rig rig, string id, string title) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.WriteAsync(db =>
+        {
+            Backend.Social.SocialTables.SaveNews(db, id, new System.Text.Json.Nodes.JsonObject
+            {
+                ["_id"] = id,
+                ["timestamp"] = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture),
+                ["image"] = Backend.Social.NewsPart.PicturePath + id,
+                ["title"] = title,
+                ["body"] = "Fresh from the front.",
+                ["category"] = "News",
+            });
+            return 0;
+        }, CancellationToken.None).GetAwaiter().GetResult();
+
     /// <summary>More news, older than the seeded ones, one a day back from a week ago.</summary>
     public static void PublishOlderNews(this Rig rig, int count) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.WriteAsync(db =>

@@ -54,6 +54,8 @@ public sealed partial class SocialManager
     public static bool MessagesLoaded => F.MessagesLoaded;
     /// <summary>The inbox has been read at least once since the start (a reload may be under way).</summary>
     public static bool InitialMessagesLoaded => F.InitialMessagesLoaded;
+    /// <summary>The news have been read at least once since the start (a reload may be under way).</summary>
+    public static bool InitialNewsLoaded => F.InitialNewsLoaded;
     public static string deepLinkUrl => F.DeepLinkUrl;
 
     public static event Action<Panel> OnDeepLinkOpened { add => F.DeepLinkOpened += value; remove => F.DeepLinkOpened -= value; }

@@ -76,13 +76,26 @@ public sealed partial class LobbyMainMenu : BaseWindow<LobbyMainMenu>
         FollowTutorialName();
         if (shownTutorialComplete != ProfileManager.TutorialComplete.Value && ProfileManager.Loaded.Value)
         {
+            var changed = shownTutorialComplete is not null;
             shownTutorialComplete = ProfileManager.TutorialComplete.Value;
             ShowTutorialState(shownTutorialComplete.Value);
             ShowSessionTooltip(shownTutorialComplete.Value);
+            if (changed) ReloadFeeds();
         }
     }
 
     bool? shownTutorialComplete;
+
+    /// <summary>
+    /// The end of the training opens the news button: the news and the mail read at the start are asked for
+    /// again, so that what came while it ran is counted there. A feed whose first load is still on its way
+    /// brings the newest itself.
+    /// </summary>
+    static void ReloadFeeds()
+    {
+        if (Social.SocialManager.InitialMessagesLoaded) Social.SocialManager.ReloadInboxMessages();
+        if (Social.SocialManager.InitialNewsLoaded) Social.SocialManager.ReloadInboxNews();
+    }
 
     /// <summary>How often the home screen, while shown, asks for the inbox again.</summary>
     public const float MailCheckSeconds = 30;
