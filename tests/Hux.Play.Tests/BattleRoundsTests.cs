@@ -8,8 +8,12 @@ namespace Hux.Play.Tests;
 /// <summary>Battle after battle in one client: what a finished battle made goes with it.</summary>
 public sealed class BattleRoundsTests
 {
-    [Fact]
-    public async Task A_finished_battle_is_let_go_once_the_next_one_is_over()
+    // A battle won before any unit fired at a headquarters never asks for the sides' lists of targets, which
+    // the units firing at the first battle's headquarters filled.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_finished_battle_is_let_go_once_the_next_one_is_over(bool nextWonAtOnce)
     {
         await using var rig = await Rig.StartAsync();
         using var client = GameClient.Start(rig);
@@ -23,7 +27,8 @@ public sealed class BattleRoundsTests
             first.Add(("battle scene", new WeakReference(match.SceneObject.Scene!)));
         });
 
-        BattleRounds.PlayOne(client);
+        if (nextWonAtOnce) BattleRounds.WinAfterOneCard(client);
+        else BattleRounds.PlayOne(client);
         BattleRounds.HeapAfterCollect();
 
         Assert.All(first, held => Assert.False(held.Reference.IsAlive, $"the first battle's {held.Name} is still held"));

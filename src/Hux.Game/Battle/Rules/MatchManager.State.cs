@@ -226,5 +226,6 @@ public sealed partial class MatchManager
         HasLoaded.Value = false;
         InterfaceInstances.onDeath -= OnBattleObjectDied;
         NetworkPlayerHub.ClearNetworkPlayers();
+        AI.Tasks.HealthLists.Forget(World.Get<Engine.Behaviours.GlobalVariables>().Variables);
     }
 }

@@ -29,6 +29,21 @@ public static class HealthLists
         return list;
     }
 
+    /// <summary>
+    /// Empties both sides' lists once their battle is over. A list is made again only when a unit asks for it (one
+    /// firing at the headquarters does), so a next battle where none does would leave the last one's units and
+    /// buildings, and through them its whole scene, held by the world.
+    /// </summary>
+    public static void Forget(Blackboard globals)
+    {
+        foreach (var team in (ReadOnlySpan<int>)[0, 1])
+        {
+            if (!globals.Has(Prefix + team)) continue;
+            globals.Read<List<IHealth>?>(Prefix + team)?.Clear();
+            globals.Write(Prefix + team + "_Frame", -1);
+        }
+    }
+
     static int TeamOf(IHealth entry) => entry switch
     {
         Character unit => unit.team,
