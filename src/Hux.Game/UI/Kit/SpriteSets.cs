@@ -64,7 +64,13 @@ public abstract class BaseSpriteManager : Component
         _ => null,
     } ?? Miss(Missing + currency);
 
-    public string GetUICurrencyIcon(InGameCurrency currency) => currency == InGameCurrency.GOLD ? "<sprite index=0>" : Miss(Missing + currency) ?? "";
+    /// <summary>The inline icon a price in that currency ends with; gems have theirs too, or a gem price would read as gold.</summary>
+    public string GetUICurrencyIcon(InGameCurrency currency) => currency switch
+    {
+        InGameCurrency.GOLD => "<sprite index=0>",
+        InGameCurrency.GEMS => "<sprite=2>",
+        _ => Miss(Missing + currency) ?? "",
+    };
 
     /// <summary>Halden and Voster are always shown in their eastern pictures.</summary>
     public static string FixOfficerRegionName(string name)

@@ -146,10 +146,11 @@ public sealed class SpriteManagerTests : IDisposable
 
             Assert.Null(menu.GetBadgeSprite(""));
             Assert.Null(menu.GetBadgeSprite("eagle"));
-            Assert.Equal("", menu.GetUICurrencyIcon(Hux.Game.Economy.Chests.InGameCurrency.GEMS));
+            Assert.Equal("<sprite=2>", menu.GetUICurrencyIcon(Hux.Game.Economy.Chests.InGameCurrency.GEMS));
+            Assert.Equal("", menu.GetUICurrencyIcon(Hux.Game.Economy.Chests.InGameCurrency.GOLDEN_KEYS));
             Assert.Null(menu.GetRewardSprite(Hux.Game.Economy.Chests.InGameCurrency.GOLDEN_KEYS));
             Assert.Null(menu.GetChestSprite("NO_SUCH_CHEST"));
-            Assert.Equal(["*** SpriteManager: Couldn't find empty sprite", "*** SpriteManager: Couldn't find sprite eagle", "SpriteManager: Couldn't find sprite GEMS",
+            Assert.Equal(["*** SpriteManager: Couldn't find empty sprite", "*** SpriteManager: Couldn't find sprite eagle", "SpriteManager: Couldn't find sprite GOLDEN_KEYS",
                 "SpriteManager: Couldn't find sprite GOLDEN_KEYS", "SpriteManager: Couldn't find sprite NO_SUCH_CHEST"], errors);
             MatchManager.HasLoaded.Value = true;
         }
