@@ -384,4 +384,16 @@ public sealed class FightingTreeTests : IDisposable
             Assert.Contains((IHealth)site, hit);
         });
     }
+    // The end of a rally is the host's: the first unit at the point ends the order for its whole squad, the bot's
+    // squads too, which no local player's squad could carry an end for, long before the order's own time is out.
+    [Fact]
+    public void The_first_unit_at_the_rally_point_ends_the_rally_for_its_whole_squad_the_bots_too()
+    {
+        battle.Field.Start();
+        var squad = Stand(1, CharacterManager.SquadTypes.CARD_SQUAD, new Vector3(20f, 0f, 20f));
+        const float Duration = 8f;
+        Rig.Within(Rig.Server, () => squad[0].squad!.RallyTo(Duration, new Vector3(20f, 0f, 12f), 1.3f));
+        Assert.True(Rig.Within(Rig.Server, () => squad.All(u => u.IsRallying)));
+        Rig.StepUntil(() => Rig.Within(Rig.Server, () => squad.All(u => !u.IsRallying)), seconds: Duration / 2f);
+    }
 }
