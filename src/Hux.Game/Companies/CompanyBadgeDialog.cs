@@ -32,8 +32,9 @@ public sealed class CompanyBadgeDialog : BaseWindow<CompanyBadgeDialog>
     {
         base.OnCreate();
         closeButton?.OnClick.AddListener(CloseDialog);
-        if (gridLayout is null) return;
-        foreach (var name in CompanyBadges.Names) _badgeItemList.Add(BadgeListItem.Create(gridLayout, name));
+        // The choices are the badges the menus' sprite set has pictures of, in its order.
+        if (gridLayout is null || SpriteManager.Instance?.GetMenuSpriteManager() is not { } set) return;
+        foreach (var picture in set.CompanyBadges) _badgeItemList.Add(BadgeListItem.Create(gridLayout, BaseSpriteManager.NameOf(picture)));
     }
 
     public void SetSelectedBadge(BadgeListItem? item)
@@ -92,7 +93,7 @@ public sealed class BadgeListItem : Component
     {
         badgeName = name;
         badgeImage = image;
-        image.SpriteName = CompanyLook.Badge(name);
+        CompanyLook.ShowBadge(image, name);
     }
 
     public void OnClick() => CompanyBadgeDialog.Instance?.SetSelectedBadge(this);

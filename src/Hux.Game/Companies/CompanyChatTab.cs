@@ -91,7 +91,7 @@ public sealed partial class CompanyChatTab : Component
     {
         var company = CompanyManager._myCompany.Value;
         if (nameLabel is not null) nameLabel.Text = company?._name ?? ProfileManager.ClanName.Value;
-        if (badgeImage is not null) badgeImage.SpriteName = CompanyLook.Badge(company?._icon);
+        CompanyLook.ShowBadge(badgeImage, company?._icon);
         if (trophiesLabel is not null) trophiesLabel.Text = CompanyLook.Trophies(company?._score ?? 0);
         if (messageButton is not null)
         {

@@ -189,7 +189,7 @@ public sealed class CompanyChestContributorItem : CompanyMemberRow
             Widgets.Text(out var role, CompanyLook.RoleName(member._rank), TextRole.Caption),
             Widgets.Icon("companies/trophy", 48),
             Widgets.Text(CompanyLook.Trophies(member._companyChestWins), TextRole.Number));
-        badge.SpriteName = CompanyLook.Badge(member._company?._icon);
+        CompanyLook.ShowBadge(badge, member._company?._icon);
         return CompanyLook.MemberRow<CompanyChestContributorItem>(row, "Chest Contributor", index, list, member, role);
     }
 

@@ -52,7 +52,7 @@ public sealed class CompanyForm : Component
     public void SetBadge(string? name)
     {
         _companyIcon = CompanyBadges.Has(name) ? name! : CompanyBadges.Empty;
-        if (companyBadgeImage is not null) companyBadgeImage.SpriteName = CompanyLook.Badge(_companyIcon);
+        CompanyLook.ShowBadge(companyBadgeImage, _companyIcon);
     }
 
     /// <summary>The type arrows stop at the first and the last type.</summary>

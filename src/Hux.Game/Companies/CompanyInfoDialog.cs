@@ -79,7 +79,7 @@ public sealed class CompanyInfoDialog : BaseWindow<CompanyInfoDialog>
         _company = company;
         if (companyName is not null) companyName.Text = company._name ?? "";
         if (companyDescription is not null) companyDescription.Text = company._description ?? "";
-        if (companyIcon is not null) companyIcon.SpriteName = CompanyLook.Badge(company._icon);
+        CompanyLook.ShowBadge(companyIcon, company._icon);
         if (companyScore is not null) companyScore.Text = CompanyLook.Trophies(company._score);
         if (companyScoreRequirement is not null) companyScoreRequirement.Text = company._scoreReq.ToString(CultureInfo.InvariantCulture);
         if (companyType is not null) companyType.Text = CompanyLook.TypeName(company._type);

@@ -13,13 +13,31 @@ namespace Hux.Game.Companies;
 /// <summary>The parts the company screens share: lists that scroll, steppers, badges and the numbers they show.</summary>
 internal static class CompanyLook
 {
-    public static string Badge(string? name) => "companies/badges/" + (CompanyBadges.Has(name) ? name : CompanyBadges.Empty);
+    /// <summary>
+    /// The picture of a company's badge from the menus' sprite set: the empty shield for no company, and for a
+    /// name the set has no picture of. None while the set is not loaded.
+    /// </summary>
+    public static string? Badge(string? name)
+    {
+        if (SpriteManager.Instance?.GetMenuSpriteManager() is not { } set) return null;
+        return set.GetBadgeSprite(string.IsNullOrEmpty(name) ? CompanyBadges.Empty : name) ?? set.GetBadgeSprite(CompanyBadges.Empty);
+    }
 
-    /// <summary>A company badge picture of the given size, and its image to set the badge on.</summary>
+    /// <summary>Puts a company's badge on an image; while the menus' sprite set is not loaded the image keeps what it shows.</summary>
+    public static void ShowBadge(Image? image, string? name)
+    {
+        if (image is null || Badge(name) is not { } badge) return;
+        if (image.SpriteName != badge) image.SpriteName = badge;
+        image.Enabled = true;
+    }
+
+    /// <summary>A company badge picture of the given size, the empty shield until a badge is put on its image.</summary>
     public static SceneObject BadgeIcon(float size, out Image image)
     {
-        var icon = Widgets.Icon(Badge(null), size);
+        var icon = Widgets.Icon(null, size);
         image = icon.GetComponent<Image>()!;
+        image.Enabled = false;
+        ShowBadge(image, null);
         return icon;
     }
 
@@ -154,6 +172,9 @@ internal static class CompanyLook
 public static class CompanyBadges
 {
     public const string Empty = "Shield02";
+
+    /// <summary>Where the badges' pictures lie among the sprites; each is named for its badge.</summary>
+    public const string Folder = "companies/badges/";
 
     public static System.Collections.Immutable.ImmutableArray<string> Names { get; } =
         ["Shield01", "Eagle", "Wolf", "Star", "Anchor", "Skull", "Lion", "Tower", "Crossed", "Flame", "Crown", Empty];

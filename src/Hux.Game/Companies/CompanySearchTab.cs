@@ -250,7 +250,7 @@ public sealed class CompanySearchItem : Component
     public void SetData(Company company)
     {
         _company = company;
-        if (companyBadgeImage is not null) companyBadgeImage.SpriteName = CompanyLook.Badge(company._icon);
+        CompanyLook.ShowBadge(companyBadgeImage, company._icon);
         if (companyNameLabel is not null) companyNameLabel.Text = company._name ?? "";
         if (trophiesCountLabel is not null) trophiesCountLabel.Text = CompanyLook.Trophies(company._score);
         if (membersCountLabel is not null)

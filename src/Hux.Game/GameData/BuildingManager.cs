@@ -26,14 +26,14 @@ public static class BuildingManager
     public static void LoadBuildingStats()
     {
         S.Loaded = false;
-        GameDataLinks.TryGet("/building", OnBuildingStatsLoaded);
+        GameDataLinks.TryGet(BuildingModuleRequest.Path, OnBuildingStatsLoaded, BuildingModuleRequest.GetBuildingStats);
     }
 
     internal static void OnBuildingStatsLoaded(BackendReply reply)
     {
         if (reply.Text.Length > 0 && !Read(reply.Json))
         {
-            GameDataLinks.RetryLater("/building", OnBuildingStatsLoaded);
+            GameDataLinks.RetryLater(BuildingModuleRequest.Path, OnBuildingStatsLoaded, BuildingModuleRequest.GetBuildingStats);
             return;
         }
         S.Loaded = true;

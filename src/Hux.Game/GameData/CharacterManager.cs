@@ -31,7 +31,7 @@ public static partial class CharacterManager
     public static void LoadUnitStats()
     {
         S.Loaded = false;
-        GameDataLinks.TryGet("/characterstats", OnUnitStatsLoaded);
+        GameDataLinks.TryGet(CharacterModuleRequests.CharacterStatsPath, OnUnitStatsLoaded, CharacterModuleRequests.GetCharacterStats);
     }
 
     public static void LoadUpgradeConfig() => GameDataLinks.TryGet("/player_cards/upgrade_requirements", OnUpgradeConfigLoaded);
@@ -45,10 +45,10 @@ public static partial class CharacterManager
         }
         if (!ReadUnitStats(reply.Json))
         {
-            GameDataLinks.RetryLater("/characterstats", OnUnitStatsLoaded);
+            GameDataLinks.RetryLater(CharacterModuleRequests.CharacterStatsPath, OnUnitStatsLoaded, CharacterModuleRequests.GetCharacterStats);
             return;
         }
-        if (!GameDataLinks.TryGet("/squadstats", OnSquadStatsLoaded)) S.Loaded = true;
+        if (!GameDataLinks.TryGet(CharacterModuleRequests.SquadStatsPath, OnSquadStatsLoaded, CharacterModuleRequests.GetSquadStats)) S.Loaded = true;
     }
 
     /// <summary>
@@ -86,7 +86,7 @@ public static partial class CharacterManager
     {
         if (reply.Text.Length > 0 && !ReadSquadStats(reply.Json))
         {
-            GameDataLinks.RetryLater("/squadstats", OnSquadStatsLoaded);
+            GameDataLinks.RetryLater(CharacterModuleRequests.SquadStatsPath, OnSquadStatsLoaded, CharacterModuleRequests.GetSquadStats);
             return;
         }
         S.Loaded = true;

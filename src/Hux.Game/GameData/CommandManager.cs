@@ -3,7 +3,7 @@ using Hux.Game.Foundation;
 
 namespace Hux.Game.GameData;
 
-/// <summary>The command catalogue of "/officercommands": strikes, buildings, reinforcements and squad buffs.</summary>
+/// <summary>The command catalogue of /officercommands: strikes, buildings, reinforcements and squad buffs.</summary>
 public static partial class CommandManager
 {
     private sealed class State
@@ -21,7 +21,7 @@ public static partial class CommandManager
     public static void LoadCommandStats()
     {
         S.Loaded = false;
-        GameDataLinks.TryGet("/officercommands", OnCommandStatsLoaded);
+        GameDataLinks.TryGet(CommandModuleRequests.Path, OnCommandStatsLoaded, CommandModuleRequests.GetCommandStats);
     }
 
     public static void OnCommandStatsLoaded(BackendReply reply)
@@ -31,7 +31,7 @@ public static partial class CommandManager
             var root = reply.Json;
             if (!root.IsArray)
             {
-                GameDataLinks.RetryLater("/officercommands", OnCommandStatsLoaded);
+                GameDataLinks.RetryLater(CommandModuleRequests.Path, OnCommandStatsLoaded, CommandModuleRequests.GetCommandStats);
                 return;
             }
             S.Stats.Clear();

@@ -47,11 +47,18 @@ public sealed class GameDataLinks
     /// <summary>True while a table request can be sent.</summary>
     internal static bool HasBackend => Current.Get is not null || NetworkRequestManager.Instance is not null;
 
-    /// <summary>False, and nothing sent, while there is no backend client.</summary>
-    internal static bool TryGet(string path, Action<BackendReply> onReply)
+    /// <summary>
+    /// Asks for a table through its own request where it has one (<paramref name="send"/>), else as a plain
+    /// table GET of its path. False, and nothing sent, while there is no backend client.
+    /// </summary>
+    internal static bool TryGet(string path, Action<BackendReply> onReply, Action<NetworkRequestManager, Action<BackendReply>>? send = null)
     {
         if (Current.Get is { } get) get(path, onReply);
-        else if (NetworkRequestManager.Instance is { } manager) DefinitionRequest.Get(manager, path, onReply);
+        else if (NetworkRequestManager.Instance is { } manager)
+        {
+            if (send is not null) send(manager, onReply);
+            else DefinitionRequest.Get(manager, path, onReply);
+        }
         else return false;
         return true;
     }
@@ -63,10 +70,10 @@ public sealed class GameDataLinks
     /// A reply of the wrong shape (an error page, a refusal) loads nothing and empties nothing; the table
     /// is asked for again after the pause the backend client uses for its own retries.
     /// </summary>
-    internal static void RetryLater(string path, Action<BackendReply> onReply)
+    internal static void RetryLater(string path, Action<BackendReply> onReply, Action<NetworkRequestManager, Action<BackendReply>>? send = null)
     {
         Debug.LogWarning("Unexpected reply to " + path + "; asking again");
-        Current.Delay(RetryPause, () => TryGet(path, onReply));
+        Current.Delay(RetryPause, () => TryGet(path, onReply, send));
     }
 
     internal static string Localized(string key) => Current.Text(key) ?? "";

@@ -7,7 +7,7 @@ using Hux.Game.Profile;
 
 namespace Hux.Game.GameData;
 
-/// <summary>The officer catalogue of "/officerstats" and the officer upgrade steps.</summary>
+/// <summary>The officer catalogue of /officerstats and the officer upgrade steps.</summary>
 public static class OfficerManager
 {
     /// <summary>Ten levels at most can be reached, whatever the table lists.</summary>
@@ -34,7 +34,7 @@ public static class OfficerManager
 
     internal static void RaiseOfficerChanged() => S.OfficerChanged?.Invoke();
 
-    public static void LoadOfficerStats() => GameDataLinks.TryGet("/officerstats", OnOfficerStatsLoaded);
+    public static void LoadOfficerStats() => GameDataLinks.TryGet(OfficerNetworkRequests.Path, OnOfficerStatsLoaded, OfficerNetworkRequests.GetOfficerStats);
 
     public static void LoadUpgradeConfig() =>
         GameDataLinks.TryGet("/player_cards/officer_upgrade_requirements", OnUpgradeConfigLoaded);
@@ -49,7 +49,7 @@ public static class OfficerManager
         var root = reply.Json;
         if (!root.IsArray)
         {
-            GameDataLinks.RetryLater("/officerstats", OnOfficerStatsLoaded);
+            GameDataLinks.RetryLater(OfficerNetworkRequests.Path, OnOfficerStatsLoaded, OfficerNetworkRequests.GetOfficerStats);
             return;
         }
         LoadOfficerLevelsFromJSON(root);

@@ -4,7 +4,7 @@ using Hux.Game.Foundation;
 
 namespace Hux.Game.GameData;
 
-/// <summary>One skill at one rank and level, from "/skill_stat". Level entries carry over what they omit.</summary>
+/// <summary>One skill at one rank and level, from /skill_stat. Level entries carry over what they omit.</summary>
 public sealed class SkillStat
 {
     public SkillStat(JSONObject? entry, SkillStat? previous)
@@ -85,7 +85,7 @@ public static class SkillManager
     public static void LoadSkillStats()
     {
         S.Loaded = false;
-        GameDataLinks.TryGet("/skill_stat", OnSkillStatsLoaded);
+        GameDataLinks.TryGet(SkillModuleRequests.Path, OnSkillStatsLoaded, SkillModuleRequests.GetSkillStats);
     }
 
     public static void OnSkillStatsLoaded(BackendReply reply)
@@ -95,7 +95,7 @@ public static class SkillManager
             var root = reply.Json;
             if (!root.IsArray)
             {
-                GameDataLinks.RetryLater("/skill_stat", OnSkillStatsLoaded);
+                GameDataLinks.RetryLater(SkillModuleRequests.Path, OnSkillStatsLoaded, SkillModuleRequests.GetSkillStats);
                 return;
             }
             S.Stats.Clear();

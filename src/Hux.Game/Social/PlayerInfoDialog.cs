@@ -307,7 +307,7 @@ public sealed class PlayerInfoDialog : BaseWindow<PlayerInfoDialog>
         }
         if (CompanyBadge is { } badge)
         {
-            badge.SpriteName = Companies.CompanyLook.Badge(shownCompany is null ? null : shownBadge);
+            Companies.CompanyLook.ShowBadge(badge, shownCompany is null ? null : shownBadge);
             badge.Enabled = p is not null;
         }
         ShowDeck();

@@ -117,8 +117,7 @@ public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
         if (CompanyLabel is { } companyName) companyName.Text = company?._name ?? "";
         if (company is not null && CompanyBadge is { } badge)
         {
-            badge.SpriteName = Companies.CompanyLook.Badge(company._icon);
-            badge.Enabled = true;
+            Companies.CompanyLook.ShowBadge(badge, company._icon);
         }
         if (TopRank is { } topRank && GameData.GameConfig.GetMedalRank(ProfileManager.HighestEverMedalRank) is { } best)
             topRank.Value.Text = Look.T("Hux/" + best.Rank.rankName);

@@ -301,13 +301,13 @@ public class CompanyScreenTests
         await using var rig = await Rig.StartAsync();
         using var ann = rig.AtMenuForCompanies("Annabel");
         string Worn() => In(ann, () => LobbyMainMenu.Instance!.playerCompanyBadge is { SceneObject.ActiveInHierarchy: true } badge ? badge.SpriteName ?? "" : "");
-        Assert.Equal(CompanyLook.Badge(CompanyBadges.Empty), Worn());
+        Assert.Equal("companies/badges/Shield02", Worn());
         Found(ann, "Red Hawks");
         ann.Tap("Home");
         ann.Settle();
         ann.Seconds(1);
         Assert.True(ann.Sees("Red Hawks"));
-        Assert.Equal(CompanyLook.Badge(CompanyBadges.Names[0]), Worn());
+        Assert.Equal("companies/badges/Shield01", Worn());
     }
 
     [Fact]

@@ -124,20 +124,12 @@ public sealed partial class Character
     CharacterStat? visionOf;
     float vision;
 
-    /// <summary>Told when a rallying unit reaches its point; its squad ends the order for all its units.</summary>
-    public event Action<Character>? RallyPointReached;
-
     /// <summary>The unit stands at its rally point: its squad ends the order for all its units; a unit
     /// without a squad ends its own.</summary>
     public void ReachRallyPoint()
     {
-        RallyPointReached?.Invoke(this);
-        // The host ends the order itself: asking through the local player's squad reaches nobody on a
-        // dedicated server, where there is no local player.
-        if (!OnHost) return;
-        if (squad is { } own && own.Exists())
-            foreach (var member in own.characters) member.RallyDuration = 0f;
-        else RallyDuration = 0f;
+        if (squad is { } own && own.Exists()) own.ConsumeRally();
+        else if (OnHost) RallyDuration = 0f;
     }
 
     /// <summary>A timed rally to a point at a factor of the unit's speed.</summary>

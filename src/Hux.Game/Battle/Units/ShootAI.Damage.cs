@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Hux.Foundation.Helpers;
 using Hux.Engine.Maths;
 using Hux.Engine.Routines;
 using Hux.Game.Battle.Rules;
@@ -90,50 +88,27 @@ public sealed partial class ShootAI
     /// <summary>Told on the host for every hit this weapon deals, with the amount; the statistics count it.</summary>
     public event Action<IHealth, float>? Dealt;
 
-    /// <summary>A living object of the other side, never the owner itself.</summary>
-    bool IsEnemy(IHealth other) =>
-        !ReferenceEquals(other, OwnerHealth) && other.isAlive && other is ITeam { team: >= 0 } side && OwnerHealth is not null && side.team != OwnerTeam;
-
-    static float RadiusOf(IHealth target) => target is Character unit ? unit.radius : 0f;
-
     /// <summary>A cone of damage around the current target, which it hits like any other enemy in it.</summary>
     public void HandleSpreadDamage()
     {
-        if (owner is null || currentTarget is not { } main) return;
+        if (owner is null || currentTarget is not { } main || TargetValidator is not { } validator) return;
         var weapon = GetWeaponDamage();
         var angle = GetWeaponSpreadAngle();
-        var reach = GetWeaponRange() + GetWeaponSpreadRange();
-        var origin = owner.Transform.Position;
-        var direction = Mathx.NormalizedOrZero(Flat(main.Transform.Position - origin));
+        var weaponRange = GetWeaponRange();
+        var spreadRange = GetWeaponSpreadRange();
+        var direction = Mathx.NormalizedOrZero(Flat(main.Transform.Position - owner.Transform.Position));
         var types = Targeting.TargetValidator.GetValidTargets(owner);
         var targets = InterfaceInstances.healthInstances;
         for (var i = 0; i < targets.Count; i++)
         {
             var other = targets[i];
-            if (!InSpread(other, origin, direction, angle, reach) || !LookedFor(other, types)) continue;
+            if (!validator.IsValidTargetInSpread(other as Session.JqNetworkBehaviour, true, angle, weaponRange, spreadRange, types, direction, false)) continue;
             if (other is Character unit) AfflictInSpread(unit);
             var amount = Matrix(weapon, other);
             other.TakeDamage(amount, OwnerHealth);
             Credit(amount);
             Dealt?.Invoke(other, amount);
         }
-    }
-
-    // Only the kinds of target the owner's weapon is for: a cone aimed along the ground passes under flyers.
-    static bool LookedFor(IHealth other, IReadOnlyList<TargetType>? types)
-    {
-        if (types is not { Count: > 0 }) return true;
-        var kind = Targeting.TargetValidator.AttributesOf(other as Session.JqNetworkBehaviour)?.OwnType ?? TargetType.NONE;
-        return kind == TargetType.NONE || types.Contains(kind);
-    }
-
-    bool InSpread(IHealth other, Vector3 origin, Vector3 direction, float angle, float reach)
-    {
-        if (!IsEnemy(other)) return false;
-        var position = other.cachedTransform.Position;
-        if (MathF.Abs(position.Y - origin.Y) > VerticalRange) return false;
-        if (MathF.Max(0f, ToolKit.Distance2D(origin, position) - RadiusOf(other)) > reach) return false;
-        return Mathx.Angle(direction, Mathx.NormalizedOrZero(position - origin)) <= angle;
     }
 
     /// <summary>Fire that goes on: a tick now and one every interval for the duration.</summary>

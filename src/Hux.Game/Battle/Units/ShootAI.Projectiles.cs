@@ -138,14 +138,14 @@ public sealed partial class ShootAI
             damage += (1f - owner.healthPercentage) * damage * stat.DamageIncreaseRelativeToHealth;
         var spread = GetWeaponSpreadType();
         var types = Targeting.TargetValidator.GetValidTargets((Session.JqNetworkBehaviour?)owner ?? ownerBuilding);
+        if (TargetValidator is not { } validator) return;
         var hits = 0;
         var targets = InterfaceInstances.healthInstances;
         for (var i = 0; i < targets.Count; i++)
         {
             var other = targets[i];
-            if (!IsEnemy(other) || !LookedFor(other, types)) continue;
+            if (!validator.IsValidTargetInDistance(other as Session.JqNetworkBehaviour, pos, true, false, radius, types, isGrenade: true)) continue;
             var position = other.cachedTransform.Position;
-            if (MathF.Max(0f, ToolKit.Distance2D(position, pos) - RadiusOf(other)) > radius) continue;
             hits++;
             var amount = CalculateDamage(spread, Matrix(damage, other), ToolKit.Distance2D(position, pos), radius, hits);
             other.TakeDamage(amount, OwnerHealth);

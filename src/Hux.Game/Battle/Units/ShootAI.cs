@@ -34,6 +34,7 @@ public sealed partial class ShootAI : JqNetworkBehaviour
     Character? owner;
     Building? ownerBuilding;
     Variable<SceneObject>? targetVariable;
+    TargetValidator? validator;
 
     public ShootAI()
     {
@@ -81,6 +82,13 @@ public sealed partial class ShootAI : JqNetworkBehaviour
     public event Action? Shot;
 
     public Character? Owner => owner;
+
+    /// <summary>
+    /// What this shooter may hit, judged from where it stands: made on first use, once the unit knows its card,
+    /// since its melee reach and minimum range come from there.
+    /// </summary>
+    public TargetValidator? TargetValidator => validator ??= owner is { } unit ? TargetValidator.ForCharacter(unit, verticalRange: VerticalRange)
+        : ownerBuilding is { } building ? TargetValidator.ForBuilding(building, verticalRange: VerticalRange) : null;
 
     /// <summary>The building this component fires for, when it is not a unit's.</summary>
     public Building? OwnerBuilding => ownerBuilding;

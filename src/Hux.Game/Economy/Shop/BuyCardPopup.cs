@@ -22,7 +22,7 @@ public sealed class BuyCardButton : Component
     public void SetInfo(string desc, int price, InGameCurrency currency)
     {
         if (desc_label is not null) desc_label.Text = desc;
-        if (priceLabel is not null) priceLabel.Text = price.ToString(CultureInfo.InvariantCulture) + (currency == InGameCurrency.GOLD ? " <sprite=0>" : " <sprite=2>");
+        if (priceLabel is not null) priceLabel.Text = UI.Kit.SpriteManager.Price(price, currency);
     }
 
     internal static SceneObject Build(out BuyCardButton buy)

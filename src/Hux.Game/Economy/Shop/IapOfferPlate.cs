@@ -92,7 +92,7 @@ public sealed class IapOfferPlate : Component
         if (face is { IsOwned: false, CardLevelLabel: { } level }) level.SceneObject.SetActive(false);
         if (price is not null)
         {
-            price.Text = price_amount.ToString(CultureInfo.InvariantCulture) + " <sprite=0>";
+            price.Text = UI.Kit.SpriteManager.Price(price_amount, Chests.InGameCurrency.GOLD);
             price.Colour = Economy.PriceColours.Of(ProfileManager.PlayerGold.Value >= price_amount && amount >= 1);
         }
         if (left is not null) left.Text = amount < 1 ? Look.T("Hux/SOLD_OUT") : string.Format(CultureInfo.InvariantCulture, Look.T("Hux/CARDS_LEFT"), amount);

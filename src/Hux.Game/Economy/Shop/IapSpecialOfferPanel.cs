@@ -50,7 +50,7 @@ public sealed class IapSpecialOfferPanel : Component
             {
                 // Set afresh for every offer: the next offer shown here starts white again.
                 OfferPrice.Colour = price > balance ? Palette.Red : Palette.White;
-                OfferPrice.Text = price.ToString(CultureInfo.InvariantCulture) + (currency == InGameCurrency.GOLD ? " <sprite=0>" : " <sprite=2>");
+                OfferPrice.Text = UI.Kit.SpriteManager.Price(price.ToString(CultureInfo.InvariantCulture), currency);
             }
             if (OfferDescription is not null) OfferDescription.Text = description;
         }

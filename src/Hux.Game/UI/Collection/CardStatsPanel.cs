@@ -93,7 +93,7 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
             unitCountLabel.Text = Look.T("Hux/STAT_UNITS") + " x " + tile.GetUnitCount().ToString(CultureInfo.InvariantCulture);
         }
         if (upgradeCostLabel is not null && next is not null)
-            upgradeCostLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/UPGRADE_COST"), next.GoldCost) + " <sprite index=0>";
+            upgradeCostLabel.Text = Kit.SpriteManager.Price(string.Format(CultureInfo.InvariantCulture, Look.T("Hux/UPGRADE_COST"), next.GoldCost), Economy.Chests.InGameCurrency.GOLD);
         var inDeck = CardCollectionMenu.Instance is { } menu && menu.battleDeckCardItems.Contains(tile);
         useButton?.SceneObject.SetActive(owned && !inDeck && (CardCollectionMenu.Instance is not null || Economy.Chests.ChestUnlockSequence.Instance is null));
         upgradeButton?.SceneObject.SetActive(owned && tile.CardLevel < tile.GetCardMaxLevel());

@@ -147,7 +147,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
             unlockLabel.SceneObject.SetActive(owned is null && level > 0);
         }
         buyButton?.SceneObject.SetActive(owned is null && price > 0);
-        if (priceLabel is not null) priceLabel.Text = string.Format(CultureInfo.InvariantCulture, Look.T("Hux/BUY_FOR"), price) + " <sprite=2>";
+        if (priceLabel is not null) priceLabel.Text = Kit.SpriteManager.Price(string.Format(CultureInfo.InvariantCulture, Look.T("Hux/BUY_FOR"), price), Economy.Chests.InGameCurrency.GEMS);
         var inDeck = PlayerOfficersManager.PlayerBattleDeckOfficer?.Type == type;
         useButton?.SceneObject.SetActive(owned is not null && !inDeck);
         var next = owned is null ? null : CardCollectionItem.GetUpgradeDataByType(type, owned.Level);
@@ -159,7 +159,7 @@ public sealed class OfficerInfoDialog : BaseWindow<OfficerInfoDialog>
         {
             upgradeCostLabel.SceneObject.SetActive(!top && next is not null);
             if (next is not null)
-                upgradeCostLabel.Text = next.GoldCost.ToString(CultureInfo.InvariantCulture) + " <sprite index=0>";
+                upgradeCostLabel.Text = Kit.SpriteManager.Price(next.GoldCost, Economy.Chests.InGameCurrency.GOLD);
         }
         FillStats(type, owned?.Level ?? 1, showGain: owned is not null && !top);
         FillCommandStats(type, owned?.Level ?? 1, showGain: owned is not null && !top);

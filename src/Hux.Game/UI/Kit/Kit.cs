@@ -127,7 +127,7 @@ public static partial class Kit
     public static SceneObject Title(string text) => Title(out _, text);
 
     /// <summary>A picture of the given size, kept in its proportions.</summary>
-    public static SceneObject Icon(string sprite, float size = 88)
+    public static SceneObject Icon(string? sprite, float size = 88)
     {
         var rect = Ui.Create("Icon");
         var image = Picture(rect, sprite);
@@ -152,7 +152,7 @@ public static partial class Kit
         return label;
     }
 
-    internal static Image Picture(RectTransform rect, string sprite, Rgba32? tint = null)
+    internal static Image Picture(RectTransform rect, string? sprite, Rgba32? tint = null)
     {
         var image = rect.Add<Image>();
         image.SpriteName = sprite;

@@ -63,6 +63,12 @@ public sealed class SpriteManager : Component
     public static BaseSpriteManager? Current =>
         Instance is not { } access ? null : MatchManager.HasLoaded.Value ? access.GetBattleSpriteManager() : access.GetMenuSpriteManager();
 
+    /// <summary>A price's amount with its currency's icon after it, from the set now loaded; the bare amount while none is.</summary>
+    public static string Price(int amount, Economy.Chests.InGameCurrency currency) => Price(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), currency);
+
+    public static string Price(string amount, Economy.Chests.InGameCurrency currency) =>
+        Current?.GetUICurrencyIcon(currency) is { Length: > 0 } icon ? amount + " " + icon : amount;
+
     IEnumerator CreateWantedSpriteManager()
     {
         IsLoading.Value = false;

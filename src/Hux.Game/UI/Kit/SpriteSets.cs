@@ -35,8 +35,11 @@ public abstract class BaseSpriteManager : Component
 
     protected static string LanguageCode => World.Current.Text.LanguageCode;
 
+    /// <summary>A sprite's own name: its file's name, without the folder it lies in.</summary>
+    public static string NameOf(string sprite) => sprite[(sprite.LastIndexOf('/') + 1)..];
+
     protected static string? First(List<string> sprites, string name) =>
-        sprites.FirstOrDefault(s => !string.IsNullOrEmpty(s) && string.Equals(s, name, StringComparison.Ordinal));
+        sprites.FirstOrDefault(s => !string.IsNullOrEmpty(s) && string.Equals(NameOf(s), name, StringComparison.Ordinal));
 
     public string? GetCommandSprite(string spriteName) => First(commandSpritesEast, spriteName) ?? Miss(Missing + spriteName);
 
@@ -61,7 +64,13 @@ public abstract class BaseSpriteManager : Component
         _ => null,
     } ?? Miss(Missing + currency);
 
-    public string GetUICurrencyIcon(InGameCurrency currency) => currency == InGameCurrency.GOLD ? "<sprite index=0>" : Miss(Missing + currency) ?? "";
+    /// <summary>The inline icon a price in that currency ends with; gems have theirs too, or a gem price would read as gold.</summary>
+    public string GetUICurrencyIcon(InGameCurrency currency) => currency switch
+    {
+        InGameCurrency.GOLD => "<sprite index=0>",
+        InGameCurrency.GEMS => "<sprite=2>",
+        _ => Miss(Missing + currency) ?? "",
+    };
 
     /// <summary>Halden and Voster are always shown in their eastern pictures.</summary>
     public static string FixOfficerRegionName(string name)
@@ -234,7 +243,8 @@ public static class SpriteSets
         Fill(set);
         set.officerCardSprites.AddRange(Officers());
         set.officerPortraitSprites.AddRange(Officers());
-        set.EmptyCompanyBadge = "icons/shield";
+        set.CompanyBadges.AddRange(Companies.CompanyBadges.Names.Select(name => Companies.CompanyBadges.Folder + name));
+        set.EmptyCompanyBadge = Companies.CompanyBadges.Folder + Companies.CompanyBadges.Empty;
         set.cardStatsSprites.AddRange(StatIcons());
         set.cardTypeSprites.AddRange(TypeIcons());
         // The same shields serve Arabic: only the list is its own.

@@ -345,4 +345,55 @@ public sealed class FightingTreeTests : IDisposable
         Rig.StepSeconds(1);
         Assert.True(Rig.Within(Rig.Server, () => hq.health) < health, "the strikes did the headquarters no harm");
     }
+    // A building still going up is no target: a shotgun's cone passes over it while it hurts the soldiers
+    // standing before it.
+    [Fact]
+    public void A_shotguns_cone_passes_over_a_building_still_going_up()
+    {
+        battle.Field.Start(MutatorType.CLEAR_VISION);
+        var at = new Vector3(-25f, 0f, 20f);
+        var site = battle.Field.Build(typeof(MachineGun_Building), team: 1, at, built: false);
+        Rig.Within(Rig.Server, () => site.InitStats(1));
+        var enemies = Stand(1, CharacterManager.SquadTypes.CARD_FIRETEAM, at + new Vector3(0f, 0f, -2f), Hold);
+        var hit = new List<IHealth>();
+        Stand(0, CharacterManager.SquadTypes.CARD_SHOTGUNNER, at + new Vector3(0f, 0f, -8f), unit => unit.shootAI!.Dealt += (target, _) => hit.Add(target));
+        Rig.StepUntil(() => Rig.Within(Rig.Server, () => hit.Count >= 6), seconds: 15);
+        Rig.Within(Rig.Server, () =>
+        {
+            Assert.Contains(hit, target => target is Character unit && enemies.Contains(unit));
+            Assert.DoesNotContain((IHealth)site, hit);
+        });
+    }
+
+    [Fact]
+    public void A_shell_bursting_on_a_building_still_going_up_leaves_it_be_until_it_stands()
+    {
+        battle.Field.Start(MutatorType.CLEAR_VISION);
+        var at = new Vector3(-25f, 0f, 20f);
+        var site = battle.Field.Build(typeof(MachineGun_Building), team: 1, at, built: false);
+        var grenadier = Stand(0, CharacterManager.SquadTypes.CARD_GRENADIER, at + new Vector3(0f, 0f, -10f), Hold)[0];
+        var hit = new List<IHealth>();
+        Rig.Within(Rig.Server, () =>
+        {
+            site.InitStats(1);
+            grenadier.shootAI!.Dealt += (target, _) => hit.Add(target);
+            grenadier.shootAI.GrenadeExploded(at);
+            Assert.DoesNotContain((IHealth)site, hit);
+            site.IsBuilt.Value = true;
+            grenadier.shootAI.GrenadeExploded(at);
+            Assert.Contains((IHealth)site, hit);
+        });
+    }
+    // The end of a rally is the host's: the first unit at the point ends the order for its whole squad, the bot's
+    // squads too, which no local player's squad could carry an end for, long before the order's own time is out.
+    [Fact]
+    public void The_first_unit_at_the_rally_point_ends_the_rally_for_its_whole_squad_the_bots_too()
+    {
+        battle.Field.Start();
+        var squad = Stand(1, CharacterManager.SquadTypes.CARD_SQUAD, new Vector3(20f, 0f, 20f));
+        const float Duration = 8f;
+        Rig.Within(Rig.Server, () => squad[0].squad!.RallyTo(Duration, new Vector3(20f, 0f, 12f), 1.3f));
+        Assert.True(Rig.Within(Rig.Server, () => squad.All(u => u.IsRallying)));
+        Rig.StepUntil(() => Rig.Within(Rig.Server, () => squad.All(u => !u.IsRallying)), seconds: Duration / 2f);
+    }
 }

@@ -234,6 +234,7 @@ public sealed class ShopTests
         var palette = Hux.Foundation.Components.ColorManager.Instance!;
         Assert.Equal([palette.AvailableGoldColor, palette.UnavailableGoldColor, palette.UnavailableGoldColor],
             shop.Offers!.Plates.Take(3).Select(p => p.price!.Colour));
+        Assert.Equal(["10 <sprite index=0>", "999999 <sprite index=0>", "10 <sprite index=0>"], shop.Offers.Plates.Take(3).Select(p => p.price!.Text));
         Assert.NotEqual(palette.AvailableGoldColor, palette.UnavailableGoldColor);
     }
 
@@ -261,7 +262,7 @@ public sealed class ShopTests
         officer.PurchaseButton.Purchase();
         client.Shown<BuyCardPopup>();
         Assert.Equal(Hux.Game.GameData.OfficerManager.GetOfficerName(Hux.Game.GameData.OfficerType.BOILER), BuyCardPopup.Instance!.cardName!.Text);
-        Assert.Contains("1800 <sprite=0>", client.VisibleTexts());
+        Assert.Contains("1800 <sprite index=0>", client.VisibleTexts());
     }
 
     [Fact]

@@ -138,15 +138,19 @@ public sealed class SpriteManagerTests : IDisposable
             Assert.Equal("Officer_Icon_LUCAN", menu.GetOfficerCardSprite("Officer_Icon_LUCAN"));
             Assert.Equal("chests/war_closed", menu.GetChestSprite("WAR_BATTLE_CHEST"));
             Assert.Equal("chests/war_open", menu.GetOpenChestSprite("WAR_BATTLE_CHEST"));
+            Assert.Equal("companies/badges/Eagle", menu.GetBadgeSprite("Eagle"));
+            Assert.Equal("companies/badges/Shield02", menu.GetBadgeSprite("Shield02"));
             Assert.Equal(menu.EmptyCompanyBadge, menu.GetBadgeSprite("Shield02"));
             Assert.Equal("<sprite index=0>", menu.GetUICurrencyIcon(Hux.Game.Economy.Chests.InGameCurrency.GOLD));
             Assert.Empty(errors);
 
             Assert.Null(menu.GetBadgeSprite(""));
-            Assert.Equal("", menu.GetUICurrencyIcon(Hux.Game.Economy.Chests.InGameCurrency.GEMS));
+            Assert.Null(menu.GetBadgeSprite("eagle"));
+            Assert.Equal("<sprite=2>", menu.GetUICurrencyIcon(Hux.Game.Economy.Chests.InGameCurrency.GEMS));
+            Assert.Equal("", menu.GetUICurrencyIcon(Hux.Game.Economy.Chests.InGameCurrency.GOLDEN_KEYS));
             Assert.Null(menu.GetRewardSprite(Hux.Game.Economy.Chests.InGameCurrency.GOLDEN_KEYS));
             Assert.Null(menu.GetChestSprite("NO_SUCH_CHEST"));
-            Assert.Equal(["*** SpriteManager: Couldn't find empty sprite", "SpriteManager: Couldn't find sprite GEMS",
+            Assert.Equal(["*** SpriteManager: Couldn't find empty sprite", "*** SpriteManager: Couldn't find sprite eagle", "SpriteManager: Couldn't find sprite GOLDEN_KEYS",
                 "SpriteManager: Couldn't find sprite GOLDEN_KEYS", "SpriteManager: Couldn't find sprite NO_SUCH_CHEST"], errors);
             MatchManager.HasLoaded.Value = true;
         }

@@ -54,7 +54,22 @@ public sealed partial class Squad
     public void OrderRally(float rallyDuration, Vector3 rallyPosition, float rallyMovementSpeedMultiplier) =>
         playerInstance?.CmdRally.Send(NetId, rallyDuration, rallyPosition, rallyMovementSpeedMultiplier);
 
-    public void ConsumeRally() => playerInstance?.CmdConsumeRally.Send(NetId);
+    /// <summary>
+    /// Ends the squad's rally for all its units. The host ends it at once: its units' movement is where an arrival
+    /// is seen, and asking through the local player's squad would reach nobody on a dedicated server, which has
+    /// no local player, nor end the bot's rally on a phone's host. Elsewhere it asks through the local player's squad.
+    /// </summary>
+    public void ConsumeRally()
+    {
+        if (OnHostSide) EndRally();
+        else playerInstance?.CmdConsumeRally.Send(NetId);
+    }
+
+    void EndRally()
+    {
+        foreach (var c in characters)
+            if (c.Exists()) c.RallyDuration = 0f;
+    }
 
     void OrderCoverReceived(Vector3 digInPosition, float digInRange, int level)
     {
@@ -134,12 +149,7 @@ public sealed partial class Squad
     void RallyReceived(NetworkId id, float rallyDuration, Vector3 rallyPosition, float multiplier) =>
         OwnSquad(id)?.RallyTo(rallyDuration, rallyPosition, multiplier);
 
-    void ConsumeRallyReceived(NetworkId id)
-    {
-        if (OwnSquad(id) is not { } squad) return;
-        foreach (var c in squad.characters)
-            if (c.Exists()) c.RallyDuration = 0f;
-    }
+    void ConsumeRallyReceived(NetworkId id) => OwnSquad(id)?.EndRally();
 
     public void RallyTo(float duration, Vector3 rallyPos, float multiplier)
     {

@@ -42,7 +42,6 @@ public sealed class FlyingSeek : JqMovement
         if (ToolKit.Distance2D(Transform.Position, target) <= arriveDistance)
         {
             if (ownCharacter is { SquadSpawnWaypointReached.Value: false }) ownCharacter.SquadSpawnWaypointReached.Value = true;
-            // Ended on the host itself, which on a dedicated server has no local player to ask through.
             if (ownCharacter is { IsRallying: true } unit) unit.ReachRallyPoint();
             return TaskStatus.Success;
         }
