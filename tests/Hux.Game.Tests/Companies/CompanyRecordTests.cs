@@ -171,7 +171,7 @@ public sealed class CompanyRecordTests
 
     static JSONObject Challenge(string id, string sender) => new($$$"""
         {"_id": "{{{id}}}", "created": "2026-03-05T11:59:30.000Z", "sender": {"id": "{{{sender}}}", "name": "Ann"},
-         "message": {"type": "EVENT", "sub_type": "CHALLENGE", "msg": "", "data": {"payloadData": "7", "masterServer": "west"}}}
+         "message": {"type": "EVENT", "sub_type": "CHALLENGE", "msg": "", "data": {"payloadData": "7", "masterServer": "west"} } }
         """);
 
     [Fact]
