@@ -253,10 +253,8 @@ public sealed partial class ChatBattleRequestItem : Component
         var data = record.GetField("message")?.GetField("data");
         masterServer = data?.GetString("masterServer", "") ?? "";
         joinId = int.TryParse(data?.GetString("payloadData", ""), NumberStyles.None, CultureInfo.InvariantCulture, out var room) ? room : -1;
-        if (senderNameLabel is not null)
-            senderNameLabel.Text = challengerId == ProfileManager.m_PlayerId ? Look.T("Hux/YOU") : record.GetField("sender")?.GetString("name", "") ?? "";
-        if (actionMessageLabel is not null)
-            actionMessageLabel.Text = Look.T(challengerId == ProfileManager.m_PlayerId ? "Hux/FRIENDLY_BATTLE_WAITING" : "Hux/FRIENDLY_BATTLE_REQUEST");
+        SetNameLabel(challengerId == ProfileManager.m_PlayerId ? Look.T("Hux/YOU") : record.GetField("sender")?.GetString("name", "") ?? "");
+        SetMessageLabel(Look.T(challengerId == ProfileManager.m_PlayerId ? "Hux/FRIENDLY_BATTLE_WAITING" : "Hux/FRIENDLY_BATTLE_REQUEST"));
         ShowControls();
     }
 }

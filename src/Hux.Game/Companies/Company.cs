@@ -35,7 +35,7 @@ public sealed class Company
 
     public bool CanJoin =>
         ProfileManager.Loaded.Value && string.IsNullOrEmpty(ProfileManager.m_clanId)
-        && ProfileManager.PlayerMedals.Value >= _scoreReq && !IsFull && !IsInviteOnly && !IsUserBanned(ProfileManager.m_PlayerId);
+        && Qualifies(ProfileManager.PlayerMedals.Value) && !IsFull && !IsInviteOnly && !IsUserBanned(ProfileManager.m_PlayerId);
 
     public bool IsUserBanned(string? userId) => _banList.Contains(userId ?? "", StringComparer.Ordinal);
 

@@ -9,7 +9,7 @@ namespace Hux.Game.Companies;
 /// <summary>The company page's friendly battle: set one up and wait for a member in its room, or join a member's.</summary>
 public sealed partial class CompanyChatTab
 {
-    public Button? friendlyBattleButton;
+    public Button? friendlyBattleButton, callOffBattleButton;
     public int _joinId = -1;
     Routine? roomWait;
 
@@ -20,8 +20,13 @@ public sealed partial class CompanyChatTab
         CreateFriendlyBattleDialog.Show();
     }
 
+    /// <summary>The player's own friendly battle waits: for its room, or in it for a member.</summary>
+    public bool IsHosting => isWaiting || roomWait is { IsDone: false } || chatView?.HasFakedBattleRequest == true;
+
+    /// <summary>The menu's way to call off the battle the player hosts.</summary>
     public void OnChallengeCancelClick()
     {
+        HideDropDownMenu();
         CompanyLook.Interactable(friendlyBattleButton, true);
         CancelChallenge(null);
     }

@@ -69,6 +69,9 @@ public sealed partial class CompanyChatTab
     {
         _isDropDownMenuEnabled = true;
         CompanyLook.Interactable(messageButton, CanSendMessages(CompanyManager._myCompany.Value, CompanyManager._myRankInfo));
+        // While the player hosts a friendly battle, its entry gives way to the one that calls it off.
+        friendlyBattleButton?.SceneObject.SetActive(!IsHosting);
+        callOffBattleButton?.SceneObject.SetActive(IsHosting);
         dropDownMenu?.SetActive(true);
         SetMenuArrow();
     }

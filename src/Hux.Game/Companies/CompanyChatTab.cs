@@ -349,6 +349,7 @@ public sealed partial class CompanyChatTab : Component
         // The menu opens upwards over the chat from its button, on the right.
         var menu = Widgets.Panel(
             Widgets.Button(Role.Main, Look.T("Hux/FRIENDLY_BATTLE"), out var friendly),
+            Widgets.Button(Role.Danger, Look.T("Hux/FRIENDLY_BATTLE_CALL_OFF"), out var callOff),
             Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_MESSAGE"), out var message),
             Widgets.Button(Role.Confirm, Look.T("Hux/COMPANY_SHOW_ALL"), out var showAll),
             Widgets.Button(Role.Neutral, Look.T("Hux/COMPANY_SHOW_BATTLES"), out var showBattles),
@@ -371,6 +372,9 @@ public sealed partial class CompanyChatTab : Component
         tab.messageButton = message;
         tab.friendlyBattleButton = friendly;
         friendly.OnClick.AddListener(tab.OnFriendlyBattleButtonClick);
+        tab.callOffBattleButton = callOff;
+        callOff.SceneObject.SetActive(false);
+        callOff.OnClick.AddListener(tab.OnChallengeCancelClick);
         return tab;
     }
 }

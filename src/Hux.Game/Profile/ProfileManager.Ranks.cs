@@ -11,7 +11,7 @@ public sealed partial class ProfileManager
 
     public static int GetXPForRank(int rank) => ConfigData.GetRankConfig().GetXPForRank(rank);
 
-    public static int GetMaxLevel() => Math.Max(1, ConfigData.GetRankConfig().MaxRank);
+    public static int GetMaxLevel() => Math.Max(1, ConfigData.GetRankConfig().GetMaxRank());
 
     public static void RefreshRank() => PlayerRank.Value = GetRankForXP(PlayerXP.Value);
 

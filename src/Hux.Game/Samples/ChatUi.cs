@@ -343,10 +343,11 @@ public class ChatUi : Component
         sendRect.SetParent(input, keepWorldPlacement: false);
         sendRect.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(240, InputHeight), new Vector2(1, 0.5f));
         // The size buttons ride on the message area's top edge, so they follow it as it grows.
-        var controls = K.Row(K.Button(Role.Neutral, "+", out var bigger), K.Button(Role.Neutral, "-", out var smaller));
+        var controls = K.Row(K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CHAT_BACKDROP"), out var backdrop),
+            K.Button(Role.Neutral, "+", out var bigger), K.Button(Role.Neutral, "-", out var smaller));
         var controlsRect = (RectTransform)controls.Transform;
         controlsRect.SetParent(root, keepWorldPlacement: false);
-        controlsRect.Place(new Vector2(1, 1), new Vector2(0, StartHeight + 20), new Vector2(400, 100), new Vector2(1, 0));
+        controlsRect.Place(new Vector2(1, 1), new Vector2(0, StartHeight + 20), new Vector2(840, 100), new Vector2(1, 0));
         var toggle = K.Button(Role.Neutral, Look.T("Hux/SAMPLE_CHAT"), out var toggleButton);
         var toggleRect = (RectTransform)toggle.Transform;
         toggleRect.SetParent(root, keepWorldPlacement: false);
@@ -364,6 +365,7 @@ public class ChatUi : Component
         send.OnClick.AddListener(chat.OnSendClick);
         bigger.OnClick.AddListener(chat.OnSizeIncreaseClick);
         smaller.OnClick.AddListener(chat.OnSizeDecreaseClick);
+        backdrop.OnClick.AddListener(chat.OnToggleBgClick);
         toggleButton.OnClick.AddListener(chat.OnToggleChat);
         return chat;
     }

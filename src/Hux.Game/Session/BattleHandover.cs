@@ -67,6 +67,6 @@ public static class BattleHandover
             connection = connection,
         });
         // A controller already up takes the name at once; a later one reads it from the start names.
-        if (MatchManager.Instance is { HasAuthority: true } match) match.SetTeamName(index, name);
+        MatchManager.Instance?.InitPlayer(index, name);
     }
 }

@@ -209,7 +209,7 @@ public sealed partial class MatchMaker : Component
             if (!connected)
             {
                 DisconnectMaster();
-                if (!IsPublicMatch())
+                if (IsPrivateMatch())
                 {
                     Debug.LogWarning("The master could not be reached; the private battle fails.");
                     Disconnect();
@@ -255,7 +255,7 @@ public sealed partial class MatchMaker : Component
                     SetStatus(MatchMakerStatus.Finalized);
                     SetLoadingProgress(100);
                     currentBattleRoutine = null;
-                    if (!IsPublicMatch()) PrivateMatchStarted();
+                    if (IsPrivateMatch()) PrivateMatchStarted();
                     yield break;
                 }
                 if (DedicatedStatus == MatchMakerStatus.Connecting && GetComponent<JqRoomConnector>() is { IsClientConnected: true })
@@ -290,10 +290,10 @@ public sealed partial class MatchMaker : Component
                 if (DedicatedStatus == MatchMakerStatus.RetryJoin)
                 {
                     // A private search has one room to go to: it does not look for another.
-                    if (!IsPublicMatch()) continue;
+                    if (IsPrivateMatch()) continue;
                     break;
                 }
-                if (DedicatedStatus is MatchMakerStatus.Failed or MatchMakerStatus.Cancel && !IsPublicMatch())
+                if (DedicatedStatus is MatchMakerStatus.Failed or MatchMakerStatus.Cancel && IsPrivateMatch())
                 {
                     Disconnect();
                     ActiveSpawnRequest?.Abort();
@@ -359,7 +359,7 @@ public sealed partial class MatchMaker : Component
     /// </summary>
     void LookForEarlierRoom()
     {
-        if (_ownRoomId < 0 || !IsPublicMatch() || Now - _lookedAround < LookAroundInterval) return;
+        if (_ownRoomId < 0 || IsPrivateMatch() || Now - _lookedAround < LookAroundInterval) return;
         if (!Kiv.Connection.IsConnected || !Kiv.Client.Auth.IsLoggedIn) return;
         _lookedAround = Now;
         var own = _ownRoomId;
@@ -387,7 +387,7 @@ public sealed partial class MatchMaker : Component
         [KivDictKeys.RankRequirement] = Number(ProfileManager.PlayerRank.Value),
         [KivDictKeys.MedalRankRequirement] = Number(ProfileManager.CurrentMedalRank.Value),
         [KivDictKeys.IsChallengeBattle] = Flag(DedicatedType == MatchMakerType.Challenge),
-        [KivDictKeys.IsFriendlyBattle] = Flag(!IsPublicMatch()),
+        [KivDictKeys.IsFriendlyBattle] = Flag(IsPrivateMatch()),
         [KivDictKeys.MatchMutation] = (JqNetworkManager.instance?.MatchMutation ?? MutatorType.NONE).ToString(),
         [KivDictKeys.FriendlyRoomId] = Number(DedicatedType == MatchMakerType.PrivateMatchJoin ? m_JoinId : 0),
     };

@@ -168,4 +168,33 @@ public sealed class CompanyRecordTests
         view.OnChatSent(new BackendReply("""{"_id": "000000000000000000000001", "message": {"msg": "hello"}, "sender": {"id": "me"}}"""));
         Assert.False(view.emptyLabel.SceneObject.ActiveSelf);
     }
+
+    /// <summary>A chat view that has read one poll of these records, newest first.</summary>
+    static ChatView ChatShowing(params JSONObject[] records)
+    {
+        var view = Ui.Create("Grid").SceneObject.AddComponent<ChatView>();
+        view.Grid = view.Transform;
+        var poll = new JSONObject("[]");
+        foreach (var record in records) poll.Add(record);
+        view.BuildRows(poll);
+        return view;
+    }
+
+    static JSONObject Challenge(string id, string sender) => new($$$"""
+        {"_id": "{{{id}}}", "created": "2026-03-05T11:59:30.000Z", "sender": {"id": "{{{sender}}}", "name": "Ann"},
+         "message": {"type": "EVENT", "sub_type": "CHALLENGE", "msg": "", "data": {"payloadData": "7", "masterServer": "west"} } }
+        """);
+
+    [Fact]
+    public void A_members_friendly_battle_asks_the_others_to_take_it_and_the_hosts_own_row_says_it_waits_for_a_taker()
+    {
+        using var scope = Fresh(out _);
+        var view = ChatShowing(Challenge("000000000000000000000002", "me"), Challenge("000000000000000000000001", "a"));
+
+        var theirs = Assert.Single(view.BattleRequestItemList, r => r.challengerId == "a");
+        var own = Assert.Single(view.BattleRequestItemList, r => r.challengerId == "me");
+        Assert.Equal((7, "west"), (theirs.joinId, theirs.masterServer));
+        Assert.Equal(("Ann", Hux.Game.UI.Shell.Look.T("Hux/FRIENDLY_BATTLE_REQUEST")), (theirs.senderNameLabel!.Text, theirs.actionMessageLabel!.Text));
+        Assert.Equal((Hux.Game.UI.Shell.Look.T("Hux/YOU"), Hux.Game.UI.Shell.Look.T("Hux/FRIENDLY_BATTLE_WAITING")), (own.senderNameLabel!.Text, own.actionMessageLabel!.Text));
+    }
 }

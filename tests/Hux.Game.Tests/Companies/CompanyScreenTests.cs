@@ -17,6 +17,19 @@ public class CompanyScreenTests
 
     static T In<T>(GameClient client, Func<T> read) => client.World.Run(read);
 
+    /// <summary>The player founds "Quiet Owls" and stands on its page.</summary>
+    static void FoundQuietOwls(GameClient client, string about)
+    {
+        ToCompanyScreen(client);
+        client.Tap("Found");
+        client.Seconds(0.5);
+        client.Type("Company name", "Quiet Owls", pressEnter: false);
+        client.Type("What your company is about", about, pressEnter: false);
+        client.Tap("Found the company");
+        client.Settle();
+        client.Seconds(0.5);
+    }
+
     // A step of the search filters that their bounds refuse is shut and its words go grey, while its face is left as
     // the kit draws a shut button; the step the other way opens it again.
     [Fact]
@@ -104,18 +117,36 @@ public class CompanyScreenTests
     }
 
     [Fact]
+    public async Task A_host_calls_off_the_friendly_battle_he_set_up_from_the_company_menu_and_may_set_up_another()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var ann = rig.AtMenuForCompanies("Annabel");
+        FoundQuietOwls(ann, "We play friendly battles");
+        ann.Tap("More");
+        Assert.False(ann.Sees("Call off the friendly battle"));
+        ann.Tap("Friendly battle");
+        ann.Shown<CreateFriendlyBattleDialog>();
+        ann.Tap("Challenge");
+        ann.Settle();
+        Assert.True(ann.Sees("Waiting for someone to take your battle"), string.Join(" | ", ann.VisibleTexts()));
+
+        ann.Tap("More");
+        Assert.False(ann.Sees("Friendly battle"));
+        ann.Tap("Call off the friendly battle");
+        ann.Settle();
+        Assert.False(ann.Sees("Waiting for someone to take your battle"), string.Join(" | ", ann.VisibleTexts()));
+        Assert.False(In(ann, () => SocialPanel.Instance!.CompanyChatTab!.IsDropDownMenuOpen));
+        ann.Tap("More");
+        Assert.True(ann.Sees("Friendly battle"));
+        Assert.False(ann.Sees("Call off the friendly battle"));
+    }
+
+    [Fact]
     public async Task Writing_folds_the_header_away_and_every_end_of_the_edit_brings_it_back()
     {
         await using var rig = await Rig.StartAsync();
         using var ann = rig.AtMenuForCompanies("Annabel");
-        ToCompanyScreen(ann);
-        ann.Tap("Found");
-        ann.Seconds(0.5);
-        ann.Type("Company name", "Quiet Owls", pressEnter: false);
-        ann.Type("What your company is about", "We keep the chat tidy", pressEnter: false);
-        ann.Tap("Found the company");
-        ann.Settle();
-        ann.Seconds(0.5);
+        FoundQuietOwls(ann, "We keep the chat tidy");
         var tab = In(ann, () => SocialPanel.Instance!.CompanyChatTab!);
         bool HeaderShown() => In(ann, () => tab.header!.ActiveInHierarchy);
         float ChatHeight() => In(ann, () => tab.chatArea!.Size.Y);

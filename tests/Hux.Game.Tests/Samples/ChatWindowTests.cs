@@ -90,6 +90,18 @@ public sealed class ChatWindowTests : IDisposable
         Assert.Equal([300f, 300f, 250f, 200f, 150f, 150f], heights);
     }
 
+    [Fact]
+    public void The_backdrop_button_clears_the_message_areas_tint_and_brings_it_back()
+    {
+        var (ann, chat) = Guest();
+        var tint = chat.MessagesBg.Colour;
+        Assert.True(tint.A >= 0.1f * 255, "the area starts tinted");
+        ann.Press(chat, "Backdrop");
+        Assert.Equal(new Engine.Graphics.Rgba32(0, 0, 0, 3), chat.MessagesBg.Colour);
+        ann.Press(chat, "Backdrop");
+        Assert.Equal(tint, chat.MessagesBg.Colour);
+    }
+
     (GameClient Client, ChatUi Chat) Guest()
     {
         var client = rig.Window();

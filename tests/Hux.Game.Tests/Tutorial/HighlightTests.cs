@@ -118,7 +118,7 @@ public sealed class HighlightTests
     {
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
-        using (client.World.Enter()) NotAvailable.Go();
+        using (client.World.Enter()) NotAvailable.BackToCampaign();
         client.Seconds(1);
         Assert.Equal(Panel.CampaignMenu, GUIManager.Instance!.CurrentPanel);
         var map = CampaignMenu.Instance!;
@@ -160,7 +160,7 @@ public sealed class HighlightTests
     {
         await using var rig = await Rig.StartAsync();
         using var client = MainMenuTests.AtMenu(rig);
-        using (client.World.Enter()) NotAvailable.Go();
+        using (client.World.Enter()) NotAvailable.BackToCampaign();
         client.Seconds(1);
         Assert.Equal(Panel.CampaignMenu, GUIManager.Instance!.CurrentPanel);
         Assert.Equal(Panel.TasksPanel, CampaignMenu.Instance!.BackButton!.GetComponent<Hux.Game.UI.Shell.Buttons.BackButton>()!.ReturnPanel);

@@ -74,6 +74,18 @@ internal sealed class CompanyShots : IShotTable
             client.Tap("More");
             client.Settle();
         }),
+        // The player's own friendly battle waits for a member: the menu offers to call it off.
+        Shot("company-page-menu-hosting", client =>
+        {
+            JoinSeeded(client);
+            client.Tap("More");
+            client.Tap("Friendly battle");
+            client.Shown<CreateFriendlyBattleDialog>();
+            client.Tap("Challenge");
+            client.Settle();
+            client.Tap("More");
+            client.Settle();
+        }),
         // The page scrolled back from the newest rows: an earlier battle result, and the way back down.
         Shot("company-page-history", client =>
         {

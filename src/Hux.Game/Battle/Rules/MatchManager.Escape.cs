@@ -91,7 +91,7 @@ public sealed partial class MatchManager
         if (category is MatchCategory.CampaignMatch or MatchCategory.Tutorial) return;
         var record = BattleInterruptionInfo.Restore(() => new BattleInterruptionInfo { opponentName = "" });
         if (escaped)
-            record.Desertion(team != 0 ? team0name : team1name, team != 0 ? Team0Officer : Team1Officer, (int)category, PlayerMedals(), StandingNow());
+            record.Desertion(GetOpponentName(), GetOpponentOfficer(), (int)category, PlayerMedals(), StandingNow());
         else record.DismissLast();
         record.SerializeState();
     }

@@ -61,14 +61,14 @@ public sealed partial class MatchManager
         var networkStats = JSONObject.Create(JSONObject.Type.ARRAY);
         foreach (var player in NetworkPlayerHub.NetworkPlayers)
         {
-            if (player.NetIdentity is not { } identity || !sessionStats.TryGetValue(identity.Id, out var stats)) continue;
+            if (player.NetIdentity is not { } identity || GetSessionStats(identity.Id) is not { } stats) continue;
             playersStats.Add(PlayerStats(player.Id, stats));
             networkStats.Add(player.GetStatisticsAsJson());
         }
         // One who walked out still fought this battle: the stayer's results name him (a rematch is offered to him).
         foreach (var player in LeftPlayers)
             if (player.Id is { Length: > 0 } && player.NetIdentity is { } identity)
-                playersStats.Add(PlayerStats(player.Id, sessionStats.GetValueOrDefault(identity.Id) ?? []));
+                playersStats.Add(PlayerStats(player.Id, GetSessionStats(identity.Id) ?? []));
         bundle.AddField("players_stats", playersStats);
         bundle.AddField("network_stats", networkStats);
         var body = new JSONObject();

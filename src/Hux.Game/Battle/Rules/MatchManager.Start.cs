@@ -303,10 +303,13 @@ public sealed partial class MatchManager
         return (Session?.matchCategory ?? MatchCategory.none).ToString();
     }
 
-    /// <summary>Raises the team-name command for a lobby player's slot, where the controller has authority.</summary>
+    /// <summary>
+    /// A lobby player's slot takes his name where the controller has authority. It is applied here rather than
+    /// raised as a command: a battle server runs no client, and would refuse its own command.
+    /// </summary>
     public void InitPlayer(int index, string name)
     {
-        if (HasAuthority) CmdSetTeamName.Send(index, name);
+        if (HasAuthority) SetTeamName(index, name);
     }
 
     /// <summary>The headquarters of a team, or none.</summary>

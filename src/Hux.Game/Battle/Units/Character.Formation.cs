@@ -38,8 +38,8 @@ public sealed partial class Character
     internal static Vector3 FormationOffset(int slot, int team, float spacing)
     {
         if (slot <= 0) return Vector3.Zero;
-        var line = 1;
-        while (line * (line + 1) / 2 <= slot) line++;
+        // Slots 0 to slot fill the lines before this unit's and reach into its own.
+        var line = GetFormationLineCount(slot + 1);
         var place = slot - line * (line - 1) / 2;
         var x = (line - 1) * spacing;
         var z = (place - (line - 1) * 0.5f) * spacing;

@@ -58,7 +58,7 @@ public static class CampaignBattles
         if (CampaignMenu.TriggerRateMeAction()) ProfileManager.AskToRate = true;
         BotAI.CampaignBattle = battle;
         // Inside the tutorial the battle hands the player back to the menu, where the next lesson waits.
-        if (!TutorialManager.Running) BotBattle.Current.Returned = NotAvailable.Go;
+        if (!TutorialManager.Running) BotBattle.Current.Returned = NotAvailable.BackToCampaign;
         BotBattle.Current.Start(MatchCategory.CampaignMatch, MapOf(battle));
     }
 }

@@ -6,9 +6,7 @@ namespace Hux.Game.Tutorial.Campaign;
 /// <summary>The way back to the campaign map, as a campaign battle's end takes it: the map belongs to the home tab.</summary>
 public sealed class NotAvailable : Component
 {
-    public void BackToCampaign() => Go();
-
-    public static void Go()
+    public static void BackToCampaign()
     {
         BottomMenuPanel.Instance?.SetItemActive(Panel.MainMenu);
         GUIManager.Instance?.ChangeToPanel(Panel.CampaignMenu);

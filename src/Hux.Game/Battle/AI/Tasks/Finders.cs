@@ -122,12 +122,11 @@ public sealed class FindAttackTargetFriend : TargetKeeper
         }
         if (owner is IHealth { isAlive: false }) return TaskStatus.Failure;
         Character? found = null;
-        if (Unit is { } unit && NoMansLand.WhichCaptureNML(unit) is { } section)
+        if (Unit is { } unit && NoMansLand.WhichCaptureNML(unit)?.OthersCapturing(unit) is { } contesters)
         {
             var limit = float.MaxValue;
-            foreach (var candidate in Character.allInstances)
-                if (candidate.team != unit.team && section.IsCapturing(candidate)
-                    && validator.IsValidClosestTarget(candidate, true, limit, types, out limit))
+            foreach (var candidate in contesters)
+                if (validator.IsValidClosestTarget(candidate, true, limit, types, out limit))
                     found = candidate;
         }
         Take(found);

@@ -139,7 +139,8 @@ public sealed class CaptureAreaComponent : JqNetworkBehaviour, ICaptureSection, 
 
     public bool IsCapturing(Character unit) => progress.IsCapturing(unit, unit.team);
 
-    public List<Character>? OthersCapturing(Character unit) => progress.Find(unit.team)?.Members;
+    /// <summary>The enemies capturing the section: the members of the first entry of another team than the unit's.</summary>
+    public List<Character>? OthersCapturing(Character unit) => progress.Teams.Find(t => t.TeamIndex != unit.team)?.Members;
 
     public bool IsBeingCaptured() => progress.IsBeingCaptured();
 

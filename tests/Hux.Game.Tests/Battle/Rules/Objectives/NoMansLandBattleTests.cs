@@ -261,7 +261,7 @@ public sealed class NoMansLandBattleTests
             }));
             Assert.Equal(1, unit.team);
             Assert.Same(section, NoMansLand.WhichCaptureNML(unit));
-            Assert.Contains(unit, section.OthersCapturing(unit)!);
+            Assert.True(section.IsCapturing(unit));
         });
         battle.Rig.StepSeconds(1.5);
         battle.Rig.Within(server, () =>
