@@ -96,6 +96,27 @@ public sealed class WeekendPanelTests
     }
 
     [Fact]
+    public async Task In_English_the_events_dates_name_each_day_as_an_ordinal()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var starts = EventManager.Instance.LiveEventData!.GetField("eventData")!.GetDate("startDate", DateTime.MinValue);
+
+        client.Tap("Tasks");
+        client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
+        client.Settle();
+        client.Tap("Weekend event");
+        client.Tap("Open");
+        var events = client.Shown<EventsTabbedController>();
+        client.Settle();
+
+        var ordinal = starts.Day switch { 1 or 21 or 31 => "st", 2 or 22 => "nd", 3 or 23 => "rd", _ => "th" };
+        var first = $"{starts.Day}{ordinal} {System.Globalization.CultureInfo.InvariantCulture.DateTimeFormat.GetMonthName(starts.Month)} {starts.Year}";
+        Assert.StartsWith(first + " - ", events.SubHeader!.Text, StringComparison.Ordinal);
+        Assert.Matches(@" - \d{1,2}(st|nd|rd|th) [A-Z][a-z]+ \d{4}$", events.SubHeader.Text);
+    }
+
+    [Fact]
     public async Task The_events_picture_is_asked_for_from_the_address_the_event_names()
     {
         const string picture = "/events/pictures/weekend.png";
