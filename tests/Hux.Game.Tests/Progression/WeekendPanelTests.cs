@@ -11,6 +11,17 @@ namespace Hux.Game.Tests.Progression;
 /// <summary>The events window's weekend panel, opened from the tasks tab, on the real backend.</summary>
 public sealed class WeekendPanelTests
 {
+    // As a player opens the weekend event: the tasks tab, its weekend card, Open.
+    static EventsTabbedController OpenWeekendEvent(GameClient client)
+    {
+        if (client.World.Scenes.FindFirst<TasksMenu>() is not { Canvas.Enabled: true }) client.Tap("Tasks");
+        client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
+        client.Settle();
+        client.Tap("Weekend event");
+        client.Tap("Open");
+        return client.Shown<EventsTabbedController>();
+    }
+
     [Fact]
     public async Task An_event_that_ended_since_the_menu_fetched_it_shows_the_panel_without_an_event_at_its_first_showing()
     {
@@ -19,12 +30,7 @@ public sealed class WeekendPanelTests
         Assert.NotEmpty(EventManager.Instance.GetAllLiveEventOperations());
         rig.EndLiveEvents();
 
-        client.Tap("Tasks");
-        client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
-        client.Settle();
-        client.Tap("Weekend event");
-        client.Tap("Open");
-        var events = client.Shown<EventsTabbedController>();
+        var events = OpenWeekendEvent(client);
         client.Settle();
         client.Seconds(1);
 
@@ -57,12 +63,7 @@ public sealed class WeekendPanelTests
             client.Seconds(1);
         }
 
-        if (client.World.Scenes.FindFirst<TasksMenu>() is not { Canvas.Enabled: true }) client.Tap("Tasks");
-        client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
-        client.Settle();
-        client.Tap("Weekend event");
-        client.Tap("Open");
-        var events = client.Shown<EventsTabbedController>();
+        var events = OpenWeekendEvent(client);
         client.Settle();
         client.Seconds(1);
 
@@ -81,12 +82,7 @@ public sealed class WeekendPanelTests
         Assert.NotEmpty(EventManager.Instance.GetAllLiveEventOperations());
         Assert.True(EventManager.IsChallengesActive);
 
-        client.Tap("Tasks");
-        client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
-        client.Settle();
-        client.Tap("Weekend event");
-        client.Tap("Open");
-        var events = client.Shown<EventsTabbedController>();
+        var events = OpenWeekendEvent(client);
         client.Settle();
 
         // The weekend event is on show, so seen; the day's challenge is not yet.
@@ -102,12 +98,7 @@ public sealed class WeekendPanelTests
         using var client = MainMenuTests.AtMenu(rig);
         var starts = EventManager.Instance.LiveEventData!.GetField("eventData")!.GetDate("startDate", DateTime.MinValue);
 
-        client.Tap("Tasks");
-        client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
-        client.Settle();
-        client.Tap("Weekend event");
-        client.Tap("Open");
-        var events = client.Shown<EventsTabbedController>();
+        var events = OpenWeekendEvent(client);
         client.Settle();
 
         var ordinal = starts.Day switch { 1 or 21 or 31 => "st", 2 or 22 => "nd", 3 or 23 => "rd", _ => "th" };
@@ -126,12 +117,7 @@ public sealed class WeekendPanelTests
         client.Settle(() => EventManager.Instance.LiveEventData?.GetField("eventData") is { IsObject: true }, "the weekend event");
         EventManager.Instance.LiveEventData!.GetField("eventData")!.SetField("imageUrl", Hux.Foundation.Json.JSONObject.CreateStringObject(picture));
 
-        client.Tap("Tasks");
-        client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
-        client.Settle();
-        client.Tap("Weekend event");
-        client.Tap("Open");
-        var events = client.Shown<EventsTabbedController>();
+        var events = OpenWeekendEvent(client);
         client.Seconds(10);
 
         // The backend has no such picture: it is asked for once, and the place for it stays empty.

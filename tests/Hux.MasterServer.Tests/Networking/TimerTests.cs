@@ -4,15 +4,16 @@ namespace Hux.MasterServer.Tests.Networking;
 
 public class TimerTests
 {
+    private readonly List<bool> answers = [];
+
     [Fact]
     public void A_wait_while_ends_once_its_condition_stops_holding_or_false_when_its_time_runs_out_first()
     {
-        var timer = Loop.NewTimer();
         var holds = true;
-        var answers = new List<bool>();
+        var asked = false;
+        var timer = Loop.NewTimer();
         timer.WaitWhile(() => holds, answers.Add, 1);
         timer.WaitWhile(() => true, answers.Add, 0.3);
-        var asked = false;
         timer.WaitWhile(() => asked = true, answers.Add, 0);
         Assert.Equal([false], answers);
         Assert.False(asked);
