@@ -162,8 +162,7 @@ public sealed class DesktopWindow : IDisposable
         var now = Raylib.IsWindowMinimized();
         if (now == minimised) return;
         minimised = now;
-        world.SetPaused(now);
-        world.SetFocused(!now);
+        world.SetMinimised(now);
     }
 
     // A minimised window shows nothing and swaps nothing: the last frame drawn stays in front for the

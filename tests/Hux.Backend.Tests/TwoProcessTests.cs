@@ -79,7 +79,7 @@ public sealed class TwoProcessTests : IAsyncLifetime
         var (parts, rivals) = store.Read(db =>
         {
             using var seeded = db.Command("SELECT COUNT(*) FROM world_seeded");
-            return (Convert.ToInt32(seeded.ExecuteScalar()), Backend.World.RivalQueries.RivalCount(db));
+            return (Convert.ToInt32(seeded.ExecuteScalar()), Backend.World.RivalQueries.Rivals(db).Count);
         });
         Assert.Equal((Backend.World.WorldSeed.Parts(TestBackend.Options(folder, TimeProvider.System)).Count, 300), (parts, rivals));
 

@@ -24,7 +24,6 @@ internal static class RivalQueries
         CREATE TABLE IF NOT EXISTS rivals (id TEXT PRIMARY KEY, seq INTEGER NOT NULL UNIQUE, name TEXT NOT NULL,
             country TEXT NOT NULL, medals INTEGER NOT NULL, xp INTEGER NOT NULL, level INTEGER NOT NULL, deck TEXT NOT NULL);
         CREATE INDEX IF NOT EXISTS rivals_by_medals ON rivals (medals DESC, seq);
-        CREATE INDEX IF NOT EXISTS rivals_by_country ON rivals (country, medals DESC, seq);
         """;
 
     private const string Columns = "SELECT id, name, country, medals, xp, level, deck FROM rivals ";
@@ -36,19 +35,9 @@ internal static class RivalQueries
     public static List<Rival> RivalsByMedals(this Session db, long minMedals, long belowMedals) =>
         db.ReadRivals(Columns + "WHERE medals >= $a AND medals < $b" + Order, minMedals, belowMedals);
 
-    /// <summary>The rivals of one country code (upper case, as stored).</summary>
-    public static List<Rival> RivalsByCountry(this Session db, string country) =>
-        db.ReadRivals(Columns + "WHERE country = $a" + Order, country.ToUpperInvariant());
-
     public static Rival? Rival(this Session db, string id) => db.ReadRivals(Columns + "WHERE id = $a", id).FirstOrDefault();
 
     public static bool IsRival(this Session db, string id) => db.Scalar("SELECT id FROM rivals WHERE id = $a", id) is not null;
-
-    public static int RivalCount(this Session db)
-    {
-        using var command = db.Command("SELECT COUNT(*) FROM rivals");
-        return Convert.ToInt32(command.ExecuteScalar());
-    }
 
     /// <summary>
     /// Stores a rival: its row here, its player row marked as a rival with the ranks its medals reach on the

@@ -51,8 +51,6 @@ public class Animator : Component
     /// <summary>How far through the current clip: 1 at its end, above 1 for a looping clip played more than once.</summary>
     public float NormalizedTime => state is null || state.Clip.Length <= 0 ? 1f : time / state.Clip.Length;
 
-    public bool IsInState(string name) => state?.Name == name;
-
     public bool HasParameter(string name) => controller?.IndexOfParameter(name) >= 0;
 
     public bool HasParameter(string name, ParameterType type) =>

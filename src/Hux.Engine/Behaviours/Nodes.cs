@@ -9,8 +9,6 @@ public static class Nodes
 
     public static Parallel Parallel(params Node[] children) => new(children);
 
-    public static Repeat Forever(Node child) => new(child);
-
     public static Repeat Repeat(int count, Node child) => new(child, count);
 
     public static Guard While(Conditional condition, Node child) => new(condition, child);

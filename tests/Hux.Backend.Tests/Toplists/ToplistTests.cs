@@ -52,7 +52,7 @@ public sealed class ToplistTests : IAsyncLifetime
     [Fact]
     public async Task The_country_list_holds_only_that_country_and_the_player_only_when_he_is_from_it()
     {
-        var finns = backend.Running.Store.Read(db => db.RivalsByCountry("FI"));
+        var finns = backend.Running.Store.Read(db => db.Rivals()).Where(r => r.Country == "FI").ToList();
         var me = await Player("finnish-player", 0, "FI");
         var reply = await me.GetAsync($"/toplist/country/FI/200/{me.PlayerId}");
         Assert.Equal(finns.Select(r => r.Id).Append(me.PlayerId), reply["toplist"]!.AsArray().Select(r => r!["id"]!.GetValue<string>()));
@@ -60,7 +60,7 @@ public sealed class ToplistTests : IAsyncLifetime
 
         var abroad = await me.GetAsync($"/toplist/country/SE/200/{me.PlayerId}");
         Assert.Empty(abroad["lastWinners"]!.AsArray());
-        Assert.All(abroad["toplist"]!.AsArray(), r => Assert.Contains(r!["id"]!.GetValue<string>(), backend.Running.Store.Read(db => db.RivalsByCountry("SE")).Select(s => s.Id)));
+        Assert.All(abroad["toplist"]!.AsArray(), r => Assert.Contains(r!["id"]!.GetValue<string>(), backend.Running.Store.Read(db => db.Rivals()).Where(s => s.Country == "SE").Select(s => s.Id)));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class RivalTests
     }
 
     [Fact]
-    public async Task Rivals_are_found_by_medal_band_and_country_and_are_players_that_never_sign_in()
+    public async Task Rivals_are_found_by_medal_band_and_are_players_that_never_sign_in()
     {
         await using var backend = await TestBackend.StartAsync();
         var all = backend.Running.Store.Read(db => db.Rivals());
@@ -35,9 +35,6 @@ public sealed class RivalTests
         var band = backend.Running.Store.Read(db => db.RivalsByMedals(150, 450));
         Assert.Equal(all.Where(r => r.Medals is >= 150 and < 450).Select(r => r.Id), band.Select(r => r.Id));
         Assert.NotEmpty(band);
-        var country = all[0].Country;
-        Assert.Equal(all.Where(r => r.Country == country).Select(r => r.Id),
-            backend.Running.Store.Read(db => db.RivalsByCountry(country.ToLowerInvariant())).Select(r => r.Id));
 
         var rival = all[0];
         var doc = backend.Player(rival.Id);

@@ -11,6 +11,17 @@ namespace Hux.Game.Tests.Progression;
 /// <summary>The events window's weekend panel, opened from the tasks tab, on the real backend.</summary>
 public sealed class WeekendPanelTests
 {
+    // As a player opens the weekend event: the tasks tab, its weekend card, Open.
+    static EventsTabbedController OpenWeekendEvent(GameClient client)
+    {
+        if (client.World.Scenes.FindFirst<TasksMenu>() is not { Canvas.Enabled: true }) client.Tap("Tasks");
+        client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
+        client.Settle();
+        client.Tap("Weekend event");
+        client.Tap("Open");
+        return client.Shown<EventsTabbedController>();
+    }
+
     [Fact]
     public async Task An_event_that_ended_since_the_menu_fetched_it_shows_the_panel_without_an_event_at_its_first_showing()
     {
@@ -19,12 +30,7 @@ public sealed class WeekendPanelTests
         Assert.NotEmpty(EventManager.Instance.GetAllLiveEventOperations());
         rig.EndLiveEvents();
 
-        client.Tap("Tasks");
-        client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
-        client.Settle();
-        client.Tap("Weekend event");
-        client.Tap("Open");
-        var events = client.Shown<EventsTabbedController>();
+        var events = OpenWeekendEvent(client);
         client.Settle();
         client.Seconds(1);
 
@@ -57,12 +63,7 @@ public sealed class WeekendPanelTests
             client.Seconds(1);
         }
 
-        if (client.World.Scenes.FindFirst<TasksMenu>() is not { Canvas.Enabled: true }) client.Tap("Tasks");
-        client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
-        client.Settle();
-        client.Tap("Weekend event");
-        client.Tap("Open");
-        var events = client.Shown<EventsTabbedController>();
+        var events = OpenWeekendEvent(client);
         client.Settle();
         client.Seconds(1);
 
@@ -81,18 +82,29 @@ public sealed class WeekendPanelTests
         Assert.NotEmpty(EventManager.Instance.GetAllLiveEventOperations());
         Assert.True(EventManager.IsChallengesActive);
 
-        client.Tap("Tasks");
-        client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
-        client.Settle();
-        client.Tap("Weekend event");
-        client.Tap("Open");
-        var events = client.Shown<EventsTabbedController>();
+        var events = OpenWeekendEvent(client);
         client.Settle();
 
         // The weekend event is on show, so seen; the day's challenge is not yet.
         var (weekend, challenge) = (events.WeekendNotice!, events.ChallengeNotice!);
         Assert.Equal((0, false), (weekend.Count, weekend.SceneObject.ActiveSelf));
         Assert.Equal((1, true, "1"), (challenge.Count, challenge.SceneObject.ActiveSelf, challenge._badgeCountLabel!.Text));
+    }
+
+    [Fact]
+    public async Task In_English_the_events_dates_name_each_day_as_an_ordinal()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = MainMenuTests.AtMenu(rig);
+        var starts = EventManager.Instance.LiveEventData!.GetField("eventData")!.GetDate("startDate", DateTime.MinValue);
+
+        var events = OpenWeekendEvent(client);
+        client.Settle();
+
+        var ordinal = starts.Day switch { 1 or 21 or 31 => "st", 2 or 22 => "nd", 3 or 23 => "rd", _ => "th" };
+        var first = $"{starts.Day}{ordinal} {System.Globalization.CultureInfo.InvariantCulture.DateTimeFormat.GetMonthName(starts.Month)} {starts.Year}";
+        Assert.StartsWith(first + " - ", events.SubHeader!.Text, StringComparison.Ordinal);
+        Assert.Matches(@" - \d{1,2}(st|nd|rd|th) [A-Z][a-z]+ \d{4}$", events.SubHeader.Text);
     }
 
     [Fact]
@@ -105,12 +117,7 @@ public sealed class WeekendPanelTests
         client.Settle(() => EventManager.Instance.LiveEventData?.GetField("eventData") is { IsObject: true }, "the weekend event");
         EventManager.Instance.LiveEventData!.GetField("eventData")!.SetField("imageUrl", Hux.Foundation.Json.JSONObject.CreateStringObject(picture));
 
-        client.Tap("Tasks");
-        client.WaitFor<TasksMenu>(m => m.Canvas is { Enabled: true } && m._taskItemObjects.Count > 0);
-        client.Settle();
-        client.Tap("Weekend event");
-        client.Tap("Open");
-        var events = client.Shown<EventsTabbedController>();
+        var events = OpenWeekendEvent(client);
         client.Seconds(10);
 
         // The backend has no such picture: it is asked for once, and the place for it stays empty.

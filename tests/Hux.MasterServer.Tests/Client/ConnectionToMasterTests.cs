@@ -22,6 +22,25 @@ public class ConnectionToMasterTests
         Assert.Equal(port, connector.ServerPort);
     }
 
+    [Fact]
+    public void A_wait_for_the_connection_calls_back_when_its_time_is_up_or_once_the_connection_stands()
+    {
+        using var master = new TestMaster();
+        var kiv = new Kiv(log: new Hux.Engine.EngineLog());
+        Hux.MasterServer.Networking.IClientSocket? early = null, late = null;
+
+        kiv.WhenConnected(socket => early = socket, 0.2);
+        Loop.Until(() => early is not null, kiv.Timer);
+        Assert.False(early!.IsConnected);
+
+        kiv.WhenConnected(socket => late = socket, 10);
+        kiv.Connect("127.0.0.1", master.Host.Port);
+        Loop.Until(() => late is not null, kiv.Timer, master.Host.Kiv.Timer);
+        Assert.True(late!.IsConnected);
+        Assert.Same(kiv.Connection, late);
+        kiv.Connection.Disconnect();
+    }
+
     private static int FreePort()
     {
         var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);

@@ -54,6 +54,28 @@ public sealed class ChatTests : IDisposable
         Assert.Equal((false, "User 'nobody' is not online"), master.AwaitSuccess(done => ann.Client.Chat.SendPrivateMessage("nobody", "?", done)));
     }
 
+    [Fact]
+    public void A_chat_client_moved_to_another_connection_hears_and_speaks_there_and_still_hears_on_its_first()
+    {
+        var (ann, annHeard) = Guest();
+        var (_, bobHeard) = Guest();
+        var (cat, catHeard) = Guest();
+        var bobs = master.Client();
+        master.Await<AccountInfoPacket?>(done => bobs.Client.Auth.LogInAsGuest((info, _) => done(info)));
+
+        // Cat's chat takes over the connection of Guest-3: its handlers now stand there too.
+        cat.Client.Chat.ChangeConnection(bobs.Connection);
+        Assert.True(master.AwaitSuccess(done => ann.Client.Chat.SendPrivateMessage("Guest-3", "to the new line", done)).Ok);
+        Assert.True(master.AwaitSuccess(done => ann.Client.Chat.SendPrivateMessage("Guest-2", "to the old line", done)).Ok);
+        Assert.True(master.AwaitSuccess(done => cat.Client.Chat.SendPrivateMessage("Guest-0", "from the new line", done)).Ok);
+        master.Until(() => catHeard.Count == 2 && annHeard.Count == 1);
+
+        Assert.Equal(["to the new line", "to the old line"], catHeard.Select(m => m.Message).Order());
+        Assert.Equal(("Guest-3", "from the new line"), (annHeard[0].Sender, annHeard[0].Message));
+        Assert.Same(bobs.Connection, cat.Client.Chat.Connection);
+        Assert.Empty(bobHeard);
+    }
+
     [Theory]
     [InlineData("x", "This channel is forbidden")]
     [InlineData("a-name-of-26-characters-xx", "This channel is forbidden")]

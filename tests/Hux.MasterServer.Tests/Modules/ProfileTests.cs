@@ -31,6 +31,27 @@ public class ProfileTests
     }
 
     [Fact]
+    public void A_profiles_text_form_fills_the_codes_another_profile_holds_and_skips_the_rest()
+    {
+        var here = NewProfile("a");
+        here.GetProperty<ObservableInt>(Gold)!.Set(42);
+        here.GetProperty<ObservableString>(Name)!.Set("veteran");
+        here.GetProperty<ObservableDictionaryInt>(Cards)!.SetValue(3, 7);
+        here.AddProperty(new ObservableString(9, "only here"));
+        var texts = here.ToStringsDictionary();
+        Assert.Equal(new short[] { Gold, Name, Cards, 9 }, texts.Keys.Order());
+
+        var there = NewProfile("a");
+        there.ClearUpdates();
+        there.FromStrings(texts);
+
+        Assert.Equal((42, "veteran", 7), (there.GetProperty<ObservableInt>(Gold)!.Value, there.GetProperty<ObservableString>(Name)!.Value,
+            there.GetProperty<ObservableDictionaryInt>(Cards)!.GetValue(3)));
+        Assert.Null(there.GetProperty(9));
+        Assert.Equal([0, 0, 0, 0], there.GetUpdates());
+    }
+
+    [Fact]
     public void Integer_dictionaries_keep_large_values_exact_in_their_text_form()
     {
         var cards = new ObservableDictionaryInt(Cards);

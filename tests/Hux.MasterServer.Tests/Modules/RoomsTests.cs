@@ -246,4 +246,21 @@ public sealed class RoomsTests : IDisposable
         Assert.Equal(rooms, Page(0).Concat(Page(1)).Select(game => game.Id));
         Assert.All(rooms.Where(id => id != found[0].Id), id => Assert.Equal(default, master.Host.Rooms.GetRoom(id)!.LastJoinTryTime));
     }
+
+    [Fact]
+    public void A_private_room_made_public_is_listed_once_its_options_are_saved()
+    {
+        var battleServer = master.ServerRole();
+        var room = Register(battleServer, new RoomOptions { IsPublic = false, MaxPlayers = 2 });
+        var phone = master.Client();
+        List<GameInfoPacket> Listed() => master.Await<List<GameInfoPacket>>(done => phone.Client.RoomList.ListRooms(0, 6, done));
+        Assert.Empty(Listed());
+
+        var saved = false;
+        room.MakePublic(() => saved = true);
+        master.Until(() => saved);
+
+        Assert.True(master.Host.Rooms.GetRoom(room.RoomId)!.Options.IsPublic);
+        Assert.Equal([room.RoomId], Listed().Select(game => game.Id));
+    }
 }

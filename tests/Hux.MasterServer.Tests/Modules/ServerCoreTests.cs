@@ -114,6 +114,23 @@ public class ServerCoreTests
     }
 
     [Fact]
+    public void A_text_goes_through_the_cipher_as_base64_and_comes_back_whole_only_under_its_key()
+    {
+        var sealed_ = KivSecurity.EncryptStringAES("Grüße, 𝄞", "key");
+        var bytes = Convert.FromBase64String(sealed_);
+        // The length of the vector, the vector, then whole blocks of the text's UTF-8 bytes.
+        Assert.Equal(4 + 16 + 16, bytes.Length);
+        Assert.NotEqual(sealed_, KivSecurity.EncryptStringAES("Grüße, 𝄞", "key"));
+        Assert.Equal("Grüße, 𝄞", KivSecurity.DecryptStringAES(sealed_, "key"));
+        Assert.Equal("", KivSecurity.DecryptStringAES(KivSecurity.EncryptStringAES("", "key"), "key"));
+        // Another key fails on the padding, or, rarely, yields some other text.
+        string? underAnother = null;
+        try { underAnother = KivSecurity.DecryptStringAES(sealed_, "other"); }
+        catch (System.Security.Cryptography.CryptographicException) { }
+        Assert.NotEqual("Grüße, 𝄞", underAnother);
+    }
+
+    [Fact]
     public void A_peers_kept_key_reads_its_messages_and_follows_a_new_shared_text()
     {
         var security = new PeerSecurityExtension { AesKey = "first" };

@@ -148,6 +148,8 @@ public sealed class SpawnTests : IDisposable
         Assert.Equal(["red", "blue"], new[] { annLobby.Members["Guest-0"].Team, annLobby.Members["Guest-1"].Team });
         Assert.Equal("Guest-0", beaLobby.Data.GameMaster);
 
+        beaLobby.SetMyProperty("colour", "green");
+        master.Until(() => annLobby.Members["Guest-1"].Properties.GetValueOrDefault("colour") == "green");
         beaLobby.SetReadyStatus(true);
         master.Until(() => annLobby.Members["Guest-1"].IsReady);
         Assert.True(master.AwaitSuccess(done => annLobby.StartGame(done)).Ok);
@@ -161,6 +163,11 @@ public sealed class SpawnTests : IDisposable
         var info = master.Await<LobbyDataPacket?>(done => gameServer.Server.Lobbies.GetLobbyInfo(annLobby.Id, (d, _) => done(d)));
         Assert.Equal("Insufficient permissions", members);
         Assert.Equal(2, info!.Players.Count);
+        var beaOnMaster = ((BaseLobby)lobbies.Lobbies[annLobby.Id]).Members["Guest-1"].Extension.Peer.Id;
+        var member = master.Await<LobbyMemberData?>(done => gameServer.Server.Lobbies.GetMemberData(annLobby.Id, beaOnMaster, (d, _) => done(d)))!;
+        Assert.Equal(("Guest-1", "blue", "green"), (member.Username, member.Team, member.Properties["colour"]));
+        Assert.Equal("Player is not in the lobby",
+            master.Await<string?>(done => gameServer.Server.Lobbies.GetMemberData(annLobby.Id, -1, (_, e) => done(e))));
         var task = master.Await<SpawnTaskController?>(done => gameServer.Server.Spawners.RegisterSpawnedProcess(
             int.Parse(args[args.IndexOf("-kivSpawnId") + 1], System.Globalization.CultureInfo.InvariantCulture), args[args.IndexOf("-kivSpawnCode") + 1], (c, _) => done(c)))!;
         var room = master.Await<RoomController?>(done => gameServer.Server.Rooms.RegisterRoom(new RoomOptions { RoomIp = "127.0.0.1", RoomPort = 1500, MaxPlayers = 2 }, (c, _) => done(c)))!;

@@ -56,6 +56,21 @@ public class WireTests
     }
 
     [Fact]
+    public void A_small_array_reads_back_its_values_and_an_empty_one_as_absent()
+    {
+        var writer = new WireWriter();
+        writer.WriteSmallArray([2f, -0.5f]);
+        writer.WriteSmallArray([]);
+        writer.WriteSmallArray(null);
+        var reader = new WireReader(writer.ToArray());
+
+        Assert.Equal(new[] { 2f, -0.5f }, reader.ReadSmallArray());
+        Assert.Null(reader.ReadSmallArray());
+        Assert.Null(reader.ReadSmallArray());
+        Assert.Throws<ArgumentException>(() => new WireWriter().WriteSmallArray(new float[256]));
+    }
+
+    [Fact]
     public void Dictionaries_read_back_empty_and_keep_the_later_of_two_values()
     {
         Assert.Empty(new WireReader(Convert.FromHexString("00000000")).ReadDictionary());

@@ -41,6 +41,19 @@ public sealed class WorldDemoTests : IDisposable
     private static TeleportRequestPacket Teleport(string user, string zone) => new() { Username = user, ZoneName = zone, Position = "1.5,0,-2.25" };
 
     [Fact]
+    public void Its_profile_factory_gives_each_user_the_number_five_and_a_testing_text()
+    {
+        var profiles = new Hux.MasterServer.Modules.Profiles.ProfilesModule();
+        new WorldDemoModule().SetupProfileFactory(profiles);
+
+        var profile = profiles.ProfileFactory!("ann", null);
+
+        Assert.Equal("ann", profile.Username);
+        Assert.Equal(5, profile.GetProperty<Hux.MasterServer.Modules.Profiles.ObservableInt>(0)!.Value);
+        Assert.Equal("TestingString", profile.GetProperty<Hux.MasterServer.Modules.Profiles.ObservableString>(1)!.Value);
+    }
+
+    [Fact]
     public void A_player_enters_the_first_zone_and_a_zone_server_hands_them_to_the_second_whose_access_is_fetched_once()
     {
         var (player, name) = Player();

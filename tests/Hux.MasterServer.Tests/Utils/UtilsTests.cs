@@ -65,6 +65,12 @@ public class UtilsTests
         pool.Store(copy);
         Assert.Same(copy, pool.GetResource());
         Assert.False(copy.SceneObject.ActiveSelf);
+
+        // A cleaned pool forgets what it held without destroying it, and makes new copies.
+        pool.Store(copy);
+        pool.Cleanup();
+        Assert.NotSame(copy, pool.GetResource());
+        Assert.True(copy.Exists());
     }
 
     [Fact]

@@ -99,7 +99,8 @@ public sealed partial class ShootAI
     {
         var flat = Flat(target - origin);
         flatLength = MathF.Max(1f, flat.Length());
-        var aim = origin + (flat == Vector3.Zero ? new Vector3(0f, -flatLength, 0f) : Vector3.Normalize(flat) * flatLength);
+        // A target straight below the muzzle stays straight below it: the zero offset keeps its length of 0.
+        var aim = origin + flat.SetLength(flatLength);
         if (!ToolKit.DropToGround(ref aim)) aim.Y = ToolKit.DefaultGroundClearance;
         return aim;
     }

@@ -5,6 +5,7 @@ using Hux.Engine.UI;
 using Hux.Engine.UI.Controls;
 using Hux.Engine.UI.Layout;
 using Hux.Engine.UI.Text;
+using Hux.Foundation.Helpers;
 using Hux.Foundation.Json;
 using Hux.Game.Foundation;
 using Hux.Game.UI.Kit;
@@ -157,9 +158,12 @@ public sealed class EventsTabbedController : BaseWindow<EventsTabbedController>
     }
 
     // The day, the month by its name and the year as the player's language writes a date (German "29. Dezember
-    // 2026"); the numbers as the game writes them everywhere.
-    static string Day(DateTime date) =>
-        string.Format(CultureInfo.InvariantCulture, Look.T("Hux/DATE_LONG"), date.Day, Look.T("Hux/MONTH_" + date.Month.ToString(CultureInfo.InvariantCulture)), date.Year);
+    // 2026"); the numbers as the game writes them everywhere. English says the day as an ordinal: 1st March 2021.
+    static string Day(DateTime date)
+    {
+        var day = World.Current.Text.LanguageCode == "en" ? date.Day.DisplayWithSuffix() : date.Day.ToString(CultureInfo.InvariantCulture);
+        return string.Format(CultureInfo.InvariantCulture, Look.T("Hux/DATE_LONG"), day, Look.T("Hux/MONTH_" + date.Month.ToString(CultureInfo.InvariantCulture)), date.Year);
+    }
 
     /// <summary>No event on: says so, with no operations and no countdown.</summary>
     public void SetPanelNoEvents()

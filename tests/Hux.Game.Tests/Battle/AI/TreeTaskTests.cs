@@ -25,7 +25,7 @@ public sealed class TreeTaskTests : IDisposable
         using var scope = field.Server.Enter();
         var tree = unit.GetComponent<BehaviourTree>()!;
         tree.StopTree();
-        tree.Definition = () => Forever(task);
+        tree.Definition = () => new Repeat(task);
         tree.StartTree();
         return (unit, tree, task);
     }

@@ -422,9 +422,9 @@ public sealed class CardHandViewTests : IDisposable
             rig.Within(rig.Server, () => rig.Match.AddManPower(0, amount - rig.Match.GetManPower(0)));
             for (var i = 0; i < frames; i++)
             {
-                var before = animator.IsInState(CardButton.FlashTrigger);
+                var before = animator.CurrentStateName == CardButton.FlashTrigger;
                 rig.Step();
-                if (!before && animator.IsInState(CardButton.FlashTrigger)) flashes++;
+                if (!before && animator.CurrentStateName == CardButton.FlashTrigger) flashes++;
             }
         }
         Supply(cost - 0.5f, 10);
