@@ -3,8 +3,9 @@ using Hux.Engine.Scenes;
 namespace Hux.Engine.Physics;
 
 /// <summary>
-/// The world's 32 layers as physics sees them, with the ones physics and the battle name. The names live
-/// in the world's one layer table; every layer meets every other, and queries pick theirs by mask.
+/// Which of the world's 32 layers collide, with the layers physics and the battle name. The names live in
+/// the world's one layer table; this adds the collision matrix. Every pair collides until
+/// <see cref="SetCollision"/> says otherwise; triggers and swept contacts both obey the matrix.
 /// </summary>
 public sealed class PhysicsLayers
 {
@@ -18,7 +19,9 @@ public sealed class PhysicsLayers
     public const int UI = Layers.UI;
     public const int FogOfWar = 6;
 
-    /// <summary>Physics over a layer table; a world of its own when none is given.</summary>
+    private readonly uint[] matrix = new uint[Count];
+
+    /// <summary>A matrix over a layer table; a world of its own when none is given.</summary>
     public PhysicsLayers(Layers? names = null)
     {
         Names = names ?? new Layers();
@@ -27,6 +30,7 @@ public sealed class PhysicsLayers
         NameIfFree(Navigation, "Navigation");
         NameIfFree(Obstacle, "Obstacle");
         NameIfFree(FogOfWar, "FogOfWar");
+        Array.Fill(matrix, uint.MaxValue);
     }
 
     public Layers Names { get; }
@@ -52,6 +56,22 @@ public sealed class PhysicsLayers
 
     /// <summary>The mask of the named layers; unknown names add nothing.</summary>
     public LayerMask GetMask(params ReadOnlySpan<string> layerNames) => new(unchecked((uint)Names.Mask(layerNames)));
+
+    public bool Collides(int a, int b) => (matrix[a] & (1u << b)) != 0;
+
+    public void SetCollision(int a, int b, bool collide)
+    {
+        if (collide)
+        {
+            matrix[a] |= 1u << b;
+            matrix[b] |= 1u << a;
+        }
+        else
+        {
+            matrix[a] &= ~(1u << b);
+            matrix[b] &= ~(1u << a);
+        }
+    }
 
     private void NameIfFree(int layer, string name)
     {

@@ -88,10 +88,11 @@ public sealed partial class PhysicsWorld
         return ((long)lo << 32) | (uint)hi;
     }
 
-    /// <summary>Whether two colliders may touch at all: both on, different bodies, not ignored.</summary>
+    /// <summary>Whether two colliders may touch at all: both on, different bodies, layers that meet, not ignored.</summary>
     private bool MayInteract(PhysicsCollider a, PhysicsCollider b) =>
         a != b
         && a.Enabled && b.Enabled
         && (a.Body is null || a.Body != b.Body)
+        && Layers.Collides(a.Layer, b.Layer)
         && !IsIgnored(a, b);
 }

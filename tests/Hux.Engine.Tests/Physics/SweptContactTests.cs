@@ -71,6 +71,25 @@ public class SweptContactTests
     }
 
     [Fact]
+    public void Layers_that_the_matrix_keeps_apart_never_touch()
+    {
+        var world = new PhysicsWorld();
+        var floor = Floor(world, 0.05f);
+        var fog = world.Layers.NameToLayer("FogOfWar");
+        world.Layers.SetCollision(fog, floor.Layer, false);
+        var (body, shell) = Shell(world, ShapeKind.Sphere, new Vector3(0f, 5f, 0f), new Vector3(0f, -100f, 0f));
+        shell.Layer = fog;
+
+        for (var i = 0; i < 4; i++)
+        {
+            world.Step(Step);
+            Assert.Empty(world.Contacts);
+        }
+
+        Assert.True(body.Position.Y < -1f);
+    }
+
+    [Fact]
     public void A_glancing_shell_slides_along_the_floor_instead_of_stopping()
     {
         var world = new PhysicsWorld();
