@@ -32,6 +32,9 @@ public sealed partial class PhysicsWorld
             Integrate(body, dt);
             Advance(body, dt);
         }
+        // The last sweep's candidates are of no use past it, and a world that sweeps nothing for a while (the menus
+        // after a battle) would hold them, and through their owners the battle they were in.
+        candidates.Clear();
     }
 
     private void Integrate(PhysicsBody body, float dt)

@@ -34,6 +34,8 @@ public sealed partial class PhysicsWorld
             return false;
         }
         hit = scratchHits[0];
+        // Read once: left in the list, the hits would hold their colliders until the next cast.
+        scratchHits.Clear();
         return true;
     }
 

@@ -57,7 +57,7 @@ public sealed partial class LobbyMainMenu
     }
 
     /// <summary>Windows of the return from a battle still waiting for their turn.</summary>
-    static int TurnsWaiting => World.Current.Get<Turns>().Waiting.Count;
+    internal static int TurnsWaiting => World.Current.Get<Turns>().Waiting.Count;
 
     static bool DialogOpen => GUIManager.Instance is { } gui && gui.DialogOpen();
 

@@ -1,4 +1,6 @@
 using Hux.Engine;
+using Hux.Game.Battle.Presentation;
+using Hux.Game.Battle.Rules;
 using Hux.Game.UI.Shell;
 using Hux.Testing;
 
@@ -6,8 +8,23 @@ namespace Hux.Game.Tests.UI.Shell;
 
 public class HurryTests
 {
-    // Battle leaves the menus and Yes answers the quit question: neither is a way to get stuck in them.
-    static readonly string[] Leaves = ["Battle", "Yes"];
+    // Yes answers the quit question, which is no way to get stuck in the menus.
+    static readonly string[] Leaves = ["Yes"];
+
+    // A battle is a way out of the menus, whichever control started it (the Battle button, the campaign's, an
+    // event's, the tournament's, some once a reply lands): the player gives it up and is back in them.
+    static bool InBattle() => BotBattle.Current.Entered || MatchManager.Instance is not null;
+
+    static void GiveUpTheBattle(GameClient client)
+    {
+        client.WaitFor<BattleHUD>(h => h.IsBattleHUDRevealAnimationCompleted, seconds: 60);
+        client.GiveUp();
+        client.WaitFor<BattleResultsPanel>(p => p.Canvas is { Enabled: true } && client.Sees("OK"), seconds: 60);
+        client.Tap("OK");
+        // Home, or the campaign map after one of its battles.
+        client.WaitFor<GUIManager>(m => !InBattle() && m.TopmostPanel is not null && !m.isAnimatingMenu, seconds: 60);
+        client.AtRest();
+    }
 
     // A hurry may pick a language in the settings on its way, and a player in another starts there.
     [Theory]
@@ -25,7 +42,8 @@ public class HurryTests
 
         for (var step = 0; step < 150; step++)
         {
-            // Read in the language the hurry left the game in: "Savaş" is Battle too.
+            if (InBattle()) GiveUpTheBattle(client);
+            // Read in the language the hurry left the game in: "Evet" is Yes too.
             var leaves = Leaves.SelectMany(client.Said);
             var texts = client.VisibleTexts().Except(leaves).Distinct().ToList();
             if (random.Next(4) == 0 || texts.Count == 0) client.Escape();
@@ -33,13 +51,19 @@ public class HurryTests
             client.Frames(random.Next(0, 4));
         }
 
-        // The hurry may end on another page (the army screen): the back key leads home from there too.
+        // The hurry may end on another page (the army screen): the back key leads home from there too. Home is
+        // reached once it has stood clear twice running with nothing more waiting to come up over it: after a
+        // battle the windows of its return come one after another, each a moment after the one before has gone.
         var manager = GUIManager.Instance!;
-        bool Away() => manager.DialogStack.Count > 0 || manager.TopmostPanel != LobbyMainMenu.Instance;
-        for (var tries = 0; tries < 20 && (Away() || manager.isAnimatingMenu); tries++)
+        bool Away() => InBattle() || manager.DialogStack.Count > 0 || manager.TopmostPanel != LobbyMainMenu.Instance;
+        for (int tries = 0, clear = 0; tries < 20 && clear < 2; tries++)
         {
             client.Seconds(0.6);
             client.Settle();
+            if (InBattle()) GiveUpTheBattle(client);
+            // The menus are made anew after a battle.
+            manager = GUIManager.Instance!;
+            clear = Away() || manager.isAnimatingMenu || LobbyMainMenu.TurnsWaiting > 0 ? 0 : clear + 1;
             if (Away()) client.Escape();
         }
         client.Seconds(0.6);
