@@ -1,4 +1,3 @@
-using Hux.Engine.Animation;
 using Hux.Engine.Graphics.Particles;
 using Hux.Engine.Scenes;
 
@@ -21,25 +20,4 @@ public sealed class ParticlesAnimationTrigger : Component
     {
         if (sceneObjectToEnable.Count > 0) sceneObjectToEnable[0].SetActive(true);
     }
-}
-
-/// <summary>An animation that stops itself: its event switches off its own animator.</summary>
-public sealed class AnimationEvent : Component
-{
-    public void PrintEvent()
-    {
-        if (GetComponent<Animator>() is { } animator) animator.Enabled = false;
-    }
-}
-
-/// <summary>The intro's own hook: its animation takes a part of the intro away when it is done with it.</summary>
-public sealed class PreBattleAnimRemoveTrigger : Component
-{
-    public void DisableSceneObject() => SceneObject.SetActive(false);
-}
-
-/// <summary>A stars animation's sound hook; the stars make no sound of their own.</summary>
-public sealed class StarSoundPlayer : Component
-{
-    public void PlayStarSoundTrigger(int index) { }
 }
