@@ -18,7 +18,7 @@ namespace Hux.Play.Tests;
 /// (an address of its own, TLS with a certificate made here that the players and servers trust).
 /// </summary>
 [Collection(RealTime.Name)]
-public sealed class OnlineBattleTests : IAsyncLifetime
+public sealed partial class OnlineBattleTests : IAsyncLifetime
 {
     const string ServerKey = "online-battle-test-server-key-0123456789abcdef";
 
