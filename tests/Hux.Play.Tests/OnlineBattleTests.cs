@@ -396,6 +396,9 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         player.Tap("OK");
         player.WaitFor<Hux.Game.UI.Shell.TopMenu>(_ => player.Sees(name) && !player.Sees("OK"));
         Assert.Equal(name, On(player, () => ProfileManager.PlayerName.Value));
+        // The rename ends on the profile, under which the home screen waits.
+        player.Tap("Close");
+        player.Seconds(0.5);
     }
 
     /// <summary>

@@ -43,7 +43,9 @@ public sealed partial class ProfileManager
         NameChanged.Value = true;
         SendName("/player/update/name/", PlayerName.Value, reply =>
         {
-            if (this.Exists()) Links.CompanyLoaded(reply);
+            if (!this.Exists()) return;
+            Links.CompanyLoaded(reply);
+            SavePlayerName();
         });
     }
 
@@ -69,6 +71,7 @@ public sealed partial class ProfileManager
         PlayerGold.Value = answer.GetInt("gold", PlayerGold.Value);
         PlayerGems.Value = answer.GetInt("gems", PlayerGems.Value);
         Links.CompanyLoaded(reply);
+        SavePlayerName();
     }
 
     private static void SendName(string path, string name, Action<BackendReply> callback)

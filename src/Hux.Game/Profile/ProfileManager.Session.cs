@@ -13,6 +13,10 @@ public sealed partial class ProfileManager
 
     public void SavePlayer() => StartRoutine(SavePlayerData());
 
+    /// <summary>
+    /// Ends a rename once its answer is in: the record is saved and the rename is no longer under way, which the
+    /// own profile, listening to the flag, shows.
+    /// </summary>
     public void SavePlayerName()
     {
         StartRoutine(SavePlayerData());

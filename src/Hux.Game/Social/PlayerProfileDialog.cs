@@ -8,6 +8,7 @@ using Hux.Engine.UI.Text;
 using Hux.Game.Profile;
 using Hux.Game.UI.Kit;
 using Hux.Game.UI.Shell;
+using R3;
 using Widgets = Hux.Game.UI.Kit.Kit;
 
 namespace Hux.Game.Social;
@@ -31,24 +32,38 @@ public sealed class PlayerProfileDialog : BaseWindow<PlayerProfileDialog>
 
     public PlayerProfileDialog() => Overlay = true;
 
+    IDisposable? renameWatch;
+
+    // The flag of a rename under way reports itself at once, so the profile fills as it opens, again when a rename
+    // is sent and again when its answer has come and been saved.
     public override void Open()
     {
         base.Open();
-        Refresh();
+        renameWatch?.Dispose();
+        renameWatch = ProfileManager.NameChanged.Subscribe(_ => Refresh());
         Profile.VipMembershipManager.OnVipStatusRefreshed += RefreshVipStatus;
     }
 
     public override void Close()
     {
+        renameWatch?.Dispose();
+        renameWatch = null;
         Profile.VipMembershipManager.OnVipStatusRefreshed -= RefreshVipStatus;
         base.Close();
+    }
+
+    protected override void OnDestroy()
+    {
+        renameWatch?.Dispose();
+        base.OnDestroy();
     }
 
     protected override void OnCreate()
     {
         base.OnCreate();
         CloseButton?.OnClick.AddListener(Hide);
-        ChangeNameButton?.OnClick.AddListener(() => { Hide(); ChangeNameDialog.Show(); });
+        // The rename opens over the profile, which stays beneath it and shows the new name and price when it ends.
+        ChangeNameButton?.OnClick.AddListener(ChangeNameDialog.Show);
         VipButton?.OnClick.AddListener(OpenVipPurchaseDialog);
         if (NameChangeCostLabel is not null) costColour = NameChangeCostLabel.Colour;
     }

@@ -58,6 +58,9 @@ internal sealed class CompanyShots : IShotTable
             Hux.Gallery.Shell.ShellShots.TypeInto(client, client.Shown<ChangeNameDialog>(), "לםם Tank", pressEnter: true);
             client.Settle();
             client.Seconds(1);
+            // The rename ends on the profile, over the home screen.
+            client.Tap(client.World.Text.Get("Hux/CLOSE"));
+            client.Seconds(0.5);
             JoinSeeded(client);
         }),
         // A line half written: the header has folded away and the chat reaches up to the tabs.

@@ -98,3 +98,21 @@ internal sealed class PlayerProfileShot : SocialShot
         client.Seconds(1);
     }
 }
+
+/// <summary>The own profile as the rename dialog closes over it: the new name, and the price of the next rename.</summary>
+internal sealed class PlayerProfileRenamedShot : SocialShot
+{
+    public override string Name => "social-player-profile-renamed";
+
+    protected override bool Pictures => true;
+
+    protected override void PlayTo(GameClient client)
+    {
+        client.Tap(Hux.Game.UI.Shell.ShellLinks.Current.GetPlayerName());
+        client.Seconds(0.6);
+        client.Tap(client.World.Text.Get("Hux/PROFILE_CHANGE_NAME"));
+        Hux.Gallery.Shell.ShellShots.TypeInto(client, client.Shown<Hux.Game.UI.Shell.ChangeNameDialog>(), "Sergeant Pepper", pressEnter: true);
+        client.Settle();
+        client.Seconds(1);
+    }
+}

@@ -19,8 +19,9 @@ public static class DailyOperationProfile
         requirement_comparasionValueType = source.requirement_comparasionValueType, comparasionMethod = source.comparasionMethod,
     };
 
+    // Read without a world too (a definition copied as the table has it), where there is no language to look in.
     static string Local(int id, string part, string table) =>
-        Hux.Engine.World.CurrentOrNull?.Text.Get("DailyOperations/" + id.ToString(CultureInfo.InvariantCulture) + part) is { Length: > 0 } text ? text : table;
+        Hux.Engine.World.CurrentOrNull is not null && UI.Shell.Look.T("DailyOperations/" + id.ToString(CultureInfo.InvariantCulture) + part) is { Length: > 0 } text ? text : table;
 
     public static bool IsCompleted(DailyOperation operation) => operation.progress >= operation.targetProgress;
 

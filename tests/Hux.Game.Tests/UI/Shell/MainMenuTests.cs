@@ -489,6 +489,44 @@ public class MainMenuTests
     }
 
     [Fact]
+    public async Task The_profile_under_a_rename_shows_the_new_name_and_what_the_next_costs_once_each_rename_is_answered()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = AtMenu(rig);
+        // Gems for one bought rename and no more.
+        var cost = GameConfig.NAME_CHANGE_COST;
+        rig.SetGems(ProfileManager.m_PlayerId, cost);
+        ProfileManager.PlayerGems.Value = cost;
+        OpenRename(client);
+        var profile = Hux.Game.Social.PlayerProfileDialog.Instance!;
+        Assert.Equal(client.World.Text.Get("Hux/PROFILE_NAME_FREE"), profile.NameChangeCostLabel!.Text);
+
+        // The free rename: the profile comes back with the name, and the next rename has its price.
+        client.Type(ShellLinks.Current.GetPlayerName(), "Sergeant Pepper", pressEnter: false);
+        client.Tap("OK");
+        client.WaitFor<TopMenu>(_ => ChangeNameDialog.Instance is null && ShellLinks.Current.GetPlayerName() == "Sergeant Pepper");
+        client.Settle();
+        Assert.Same(profile, GUIManager.Instance!.Topmost);
+        Assert.Equal("Sergeant Pepper", profile.NameLabel!.Text);
+        Assert.Equal(Hux.Game.Social.StatRow.Number(cost), profile.NameChangeCostLabel.Text);
+        Assert.True(profile.ChangeNameButton!.Interactable);
+
+        // The bought one: once the backend has taken the gems, the profile offers no rename the player cannot pay for.
+        client.Tap("Change name");
+        client.Seconds(0.3);
+        client.Type("Sergeant Pepper", "Major Tom", pressEnter: false);
+        client.Tap("OK");
+        client.WaitFor<TopMenu>(_ => ChangeNameDialog.Instance is null && ShellLinks.Current.GetPlayerName() == "Major Tom");
+        client.Settle();
+        Assert.Equal((0, 0L), (ProfileManager.PlayerGems.Value, rig.Account(ProfileManager.m_PlayerId).Gems));
+        Assert.Same(profile, GUIManager.Instance!.Topmost);
+        Assert.Equal("Major Tom", profile.NameLabel.Text);
+        Assert.Equal(Hux.Game.UI.Kit.Palette.Red, profile.NameChangeCostLabel.Colour);
+        Assert.False(profile.ChangeNameButton.Interactable);
+        Assert.False(ProfileManager.NameChanged.Value);
+    }
+
+    [Fact]
     public async Task A_second_rename_is_bought_with_gems_even_after_a_restart()
     {
         await using var rig = await Rig.StartAsync();
