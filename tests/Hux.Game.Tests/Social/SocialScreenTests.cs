@@ -74,7 +74,8 @@ public sealed class SocialScreenTests
         var gems = ProfileManager.PlayerGems.Value;
         var row = inbox.List!.Children.Select(c => c.SceneObject.GetComponent<MessageItem>()).Single(m => m?.Data?.Id == "gift-vip")!;
         client.Tap((Hux.Engine.UI.RectTransform)row.CollectButton!.SceneObject.Transform);
-        client.Settle();
+        // The badge stands a moment only before the congratulation takes its place: it is watched for from the tap
+        // on, since the frames played while the other replies come in may let that moment pass.
         client.Shown<Hux.Game.Economy.Rewards.VipBoughtCongratulationsPanelActivator>();
 
         Assert.True(VipMembershipManager.GotMembershipFromCouponCode);
