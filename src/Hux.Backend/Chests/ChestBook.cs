@@ -19,6 +19,9 @@ internal sealed record Bucket(long Medals, ImmutableDictionary<string, int> Card
 internal sealed class ChestBook
 {
     public const int SlotCount = 4;
+
+    /// <summary>The cost of a chest whose table names none: more than a player holds, so it is never sold for nothing.</summary>
+    public const int MissingCost = 9999;
     public static ImmutableArray<string> Rarities { get; } = ["COMMON", "UNCOMMON", "RARE", "EPIC", "LEGENDARY"];
 
     /// <summary>The chests a won battle gives, in turn: mostly supply crates, now and then a bigger one.</summary>
@@ -162,7 +165,7 @@ internal sealed class ChestBook
     {
         if (chest.Text("chest_id") is not { } id) return null;
         var price = chest.Array("price")?.FirstOrDefault();
-        var cost = price.Int("cost") is { } first and >= 1 ? first : chest.Int("cost") ?? 9999;
+        var cost = price.Int("cost") is { } first and >= 1 ? first : chest.Int("cost") ?? MissingCost;
         var currency = price.Int("cost") is >= 1 ? price.Text("currency")?.ToUpperInvariant() ?? "NONE" : chest.Text("currency") ?? "NONE";
         var guaranteed = ImmutableDictionary.CreateBuilder<string, int>(StringComparer.Ordinal);
         if (chest.Field("guaranteed_rarities") is JsonObject rarities)

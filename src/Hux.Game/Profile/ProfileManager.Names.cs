@@ -59,15 +59,13 @@ public sealed partial class ProfileManager
         SendName("/player/buy/name_change/", newName, OnBuyNameChangeResponse);
     }
 
-    /// <summary>A refusal carries none of the keys: what it lacks stays as it was, so no empty name is saved later.</summary>
+    /// <summary>
+    /// A refusal carries none of the keys: what it lacks stays as it was, so no empty name is saved later. An
+    /// empty reply never gets here: the request asks again until one has a body, and the shell tells the trouble.
+    /// </summary>
     public void OnBuyNameChangeResponse(BackendReply reply)
     {
         if (!this.Exists()) return;
-        if (reply.Text.Length == 0)
-        {
-            UI.Shell.GenericDialog.Show("", "Error", "", false);
-            return;
-        }
         var answer = reply.Json;
         PlayerName.Value = answer.GetString("name", PlayerName.Value);
         PlayerGold.Value = answer.GetInt("gold", PlayerGold.Value);

@@ -7,13 +7,23 @@ public sealed class TutorialFTUECampaignMenu : MenuLesson
 {
     bool _isCompleted;
 
+    /// <summary>The lesson's steps, in the order they run; the player's state stores each by its number.</summary>
+    public enum Step
+    {
+        HomeButton = 0,
+        TrainingButton = 1,
+        End = 2,
+    }
+
+    Step At => (Step)CurrentTutorialStep;
+
     public TutorialFTUECampaignMenu() : base(StateId.TutorialCampaignMenu) { }
 
     public override bool IsCompleted() => _isCompleted;
 
     public override void AdvanceTutorial()
     {
-        if (CurrentTutorialStep == 0) Report("03.07", "Battle menu tapped");
+        if (At == Step.HomeButton) Report("03.07", "Battle menu tapped");
         base.AdvanceTutorial();
         HideGuide();
         Helper?.ClearTutorialIndicators();
@@ -26,11 +36,11 @@ public sealed class TutorialFTUECampaignMenu : MenuLesson
     protected override void Run()
     {
         if (GUIManager.Instance is null || Helper is null || TutorialManager.Instance is null) return;
-        switch (CurrentTutorialStep)
+        switch (At)
         {
-            case 0: HighlightHomeMenuButton(); break;
-            case 1: HighlightCampaignButton(); break;
-            case 2: EndTutorial(); break;
+            case Step.HomeButton: HighlightHomeMenuButton(); break;
+            case Step.TrainingButton: HighlightCampaignButton(); break;
+            case Step.End: EndTutorial(); break;
         }
     }
 
@@ -47,7 +57,7 @@ public sealed class TutorialFTUECampaignMenu : MenuLesson
         MenuButtons(false, Panel.MainMenu);
         Once(bottom.ButtonOf(Panel.MainMenu), () =>
         {
-            if (CurrentTutorialStep == 0) AdvanceTutorial();
+            if (At == Step.HomeButton) AdvanceTutorial();
         });
     }
 
@@ -71,7 +81,7 @@ public sealed class TutorialFTUECampaignMenu : MenuLesson
     void EndTutorial()
     {
         if (_isCompleted) return;
-        CurrentDisplayedStep = Math.Max(CurrentDisplayedStep, 2);
+        CurrentDisplayedStep = Math.Max(CurrentDisplayedStep, (int)Step.End);
         M.IsWaitingForCampaignBattleButtonPress = false;
         _isCompleted = true;
         Report("04.00", "Training button tapped");

@@ -18,13 +18,31 @@ public sealed class TutorialFTUECardCollectionMenu : MenuLesson
 
     bool _isCompleted, _hasBeenInitialized, _ignoreClear;
 
+    /// <summary>The lesson's steps, in the order they run; the player's state stores each by its number.</summary>
+    public enum Step
+    {
+        PromptToArmy = 0,
+        ArmyButton = 1,
+        WelcomeToArmy = 2,
+        CardButton = 3,
+        UpgradeButton = 4,
+        InfoUpgrade = 5,
+        AfterUpgrade = 6,
+        UpgradeCosts = 7,
+        End = 8,
+    }
+
+    Step At => (Step)CurrentTutorialStep;
+
+    void JumpTo(Step step) => JumpToStep((int)step);
+
     public TutorialFTUECardCollectionMenu() : base(StateId.TutorialUnitUpgrade) { }
 
     public override bool IsCompleted() => _isCompleted;
 
     public override void AdvanceTutorial()
     {
-        if (CurrentTutorialStep == 1) Report("03.00", "Army menu tapped");
+        if (At == Step.ArmyButton) Report("03.00", "Army menu tapped");
         base.AdvanceTutorial();
         GUIManager.Instance?.ShowNPCDialogue(false, "");
         if (!_ignoreClear) Helper?.ClearTutorialIndicators();
@@ -41,21 +59,21 @@ public sealed class TutorialFTUECardCollectionMenu : MenuLesson
         {
             if (!PlayerUnitsManager.playerUnitsLoaded.Value || TutorialManager.Instance is null) return;
             _hasBeenInitialized = true;
-            if (PlayerUnitsManager.GetPlayerCard(Taught) is { _level: > 1 }) JumpToStep(6);
+            if (PlayerUnitsManager.GetPlayerCard(Taught) is { _level: > 1 }) JumpTo(Step.AfterUpgrade);
         }
         if (GUIManager.Instance is null || Helper is null) return;
         if (FollowTheCard()) return;
-        switch (CurrentTutorialStep)
+        switch (At)
         {
-            case 0: PromptToArmy(); break;
-            case 1: HighlightArmyButton(); break;
-            case 2: WelcomeToArmy(); break;
-            case 3: if (SetUpDue()) M.IsWaitingForInfoUpgradePress = true; break;
-            case 4: PromptUpgradeButton(); break;
-            case 5: PromptInfoUpgrade(); break;
-            case 6: AfterUpgrade(); break;
-            case 7: UpgradeCosts(); break;
-            case 8: EndTutorial(); break;
+            case Step.PromptToArmy: PromptToArmy(); break;
+            case Step.ArmyButton: HighlightArmyButton(); break;
+            case Step.WelcomeToArmy: WelcomeToArmy(); break;
+            case Step.CardButton: if (SetUpDue()) M.IsWaitingForInfoUpgradePress = true; break;
+            case Step.UpgradeButton: PromptUpgradeButton(); break;
+            case Step.InfoUpgrade: PromptInfoUpgrade(); break;
+            case Step.AfterUpgrade: AfterUpgrade(); break;
+            case Step.UpgradeCosts: UpgradeCosts(); break;
+            case Step.End: EndTutorial(); break;
         }
     }
 
@@ -66,16 +84,16 @@ public sealed class TutorialFTUECardCollectionMenu : MenuLesson
     // read first; the guide speaks again once it is put away.
     bool FollowTheCard()
     {
-        if (CurrentTutorialStep < 6 && PlayerUnitsManager.GetPlayerCard(Taught) is { _level: > 1 })
+        if (At < Step.AfterUpgrade && PlayerUnitsManager.GetPlayerCard(Taught) is { _level: > 1 })
         {
             if (CardStatsPanel.Instance is { } info && info.Exists()) info.Close();
             GUIManager.Instance?.ShowNPCDialogue(false, "");
             Helper?.ClearTutorialIndicators();
             M.IsWaitingForUpgradeButtonPress = M.IsWaitingForCardStatsMenu = M.IsWaitingForInfoUpgradePress = false;
-            JumpToStep(6);
+            JumpTo(Step.AfterUpgrade);
             return true;
         }
-        if (CurrentTutorialStep is not (6 or 7) || CardInfoUpgrade.Instance is not { } result || !result.Exists()) return false;
+        if (At is not (Step.AfterUpgrade or Step.UpgradeCosts) || CardInfoUpgrade.Instance is not { } result || !result.Exists()) return false;
         GUIManager.Instance?.ShowNPCDialogue(false, "");
         CurrentDisplayedStep = CurrentTutorialStep - 1;
         return true;
@@ -167,7 +185,7 @@ public sealed class TutorialFTUECardCollectionMenu : MenuLesson
     void EndTutorial()
     {
         if (_isCompleted) return;
-        CurrentDisplayedStep = Math.Max(CurrentDisplayedStep, 8);
+        CurrentDisplayedStep = Math.Max(CurrentDisplayedStep, (int)Step.End);
         if (CardStatsPanel.Instance is { } info)
         {
             info.TutorialSetBackButtonInteractibilityState(true);

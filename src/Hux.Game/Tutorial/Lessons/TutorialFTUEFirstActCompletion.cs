@@ -18,6 +18,23 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
     bool _hasBeenInitialized, _gemUnlockEventSet, _resumed, _ended;
     ChestSlot? chestSlot;
 
+    /// <summary>The lesson's steps, in the order they run; the player's state stores each by its number.</summary>
+    public enum Step
+    {
+        MainMenu = 0,
+        ChestSlot = 1,
+        UnlockButton = 2,
+        ChestSlotForOpening = 3,
+        MainMenuAgain = 4,
+        PlayerName = 5,
+        FinalMainMenu = 6,
+        End = 7,
+    }
+
+    Step At => (Step)CurrentTutorialStep;
+
+    void JumpTo(Step step) => JumpToStep((int)step);
+
     public TutorialFTUEFirstActCompletion() : base(StateId.TutorialFirstActCompletion) { }
 
     public override bool IsCompleted() => _ended;
@@ -30,8 +47,8 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
 
     public override void AdvanceTutorial()
     {
-        if (CurrentTutorialStep == 1) Report("05.00", "Second chest slot tapped 1");
-        else if (CurrentTutorialStep == 2) Report("05.01", "Second chest unlock tapped");
+        if (At == Step.ChestSlot) Report("05.00", "Second chest slot tapped 1");
+        else if (At == Step.UnlockButton) Report("05.01", "Second chest unlock tapped");
         base.AdvanceTutorial();
         HideGuide();
         Helper?.ClearTutorialIndicators();
@@ -59,7 +76,8 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
 
     void AdvanceTutorialButton()
     {
-        if (CurrentTutorialStep is 2 or 9 or 17) AdvanceTutorial();
+        // The button is also said to move the lesson on at steps 9 and 17, which it never reaches.
+        if (At == Step.UnlockButton || CurrentTutorialStep is 9 or 17) AdvanceTutorial();
     }
 
     void Initialize()
@@ -86,15 +104,15 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
         }
         if (!_resumed && !Resume()) return;
         FollowTheChest();
-        switch (CurrentTutorialStep)
+        switch (At)
         {
-            case 0 or 4: WaitForMainMenu(); break;
-            case 1: HighlightChestSlot(); break;
-            case 2: HighlightOpenButton(); break;
-            case 3: HighlightChestSlotForOpening(); break;
-            case 5: WaitForPlayerName(); break;
-            case 6: FinalWaitForMainMenu(); break;
-            case 7: EndTutorial(); break;
+            case Step.MainMenu or Step.MainMenuAgain: WaitForMainMenu(); break;
+            case Step.ChestSlot: HighlightChestSlot(); break;
+            case Step.UnlockButton: HighlightOpenButton(); break;
+            case Step.ChestSlotForOpening: HighlightChestSlotForOpening(); break;
+            case Step.PlayerName: WaitForPlayerName(); break;
+            case Step.FinalMainMenu: FinalWaitForMainMenu(); break;
+            case Step.End: EndTutorial(); break;
         }
     }
 
@@ -102,7 +120,7 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
     // nothing to open, and the lesson goes on to the name.
     bool Resume()
     {
-        if (CurrentTutorialStep > 0) return _resumed = true;
+        if (At > Step.MainMenu) return _resumed = true;
         if (!MainMenuOnTop) return false;
         var stage = StageOf(chestSlot);
         if (stage == ChestStage.Unknown) return false;
@@ -110,8 +128,8 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
         if (stage != ChestStage.Locked) ShutTrainingButton();
         switch (stage)
         {
-            case ChestStage.Unlocking or ChestStage.Open: JumpToStep(3); break;
-            case ChestStage.None: JumpToStep(5); break;
+            case ChestStage.Unlocking or ChestStage.Open: JumpTo(Step.ChestSlotForOpening); break;
+            case ChestStage.None: JumpTo(Step.PlayerName); break;
         }
         return true;
     }
@@ -119,10 +137,10 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
     // The chest further on than the step teaching it (a request asked again landed late): the lesson catches up.
     void FollowTheChest()
     {
-        if (CurrentTutorialStep is not (1 or 2) || StageOf(chestSlot) is not (ChestStage.Unlocking or ChestStage.Open or ChestStage.None)) return;
+        if (At is not (Step.ChestSlot or Step.UnlockButton) || StageOf(chestSlot) is not (ChestStage.Unlocking or ChestStage.Open or ChestStage.None)) return;
         HideGuide();
         Helper?.ClearTutorialIndicators();
-        JumpToStep(3);
+        JumpTo(Step.ChestSlotForOpening);
     }
 
     void WaitForMainMenu()

@@ -20,6 +20,21 @@ namespace Hux.Game.Tutorial.Lessons;
 public sealed class TutorialFTUEFirstCampaignBattle : MenuLesson
 {
     bool _isCompleted, _isInitialized;
+
+    /// <summary>The lesson's steps, in the order they run; the player's state stores each by its number.</summary>
+    public enum Step
+    {
+        IntroduceSections = 0,
+        CaptureFirst = 1,
+        CaptureSecond = 2,
+        WaitForCapture = 3,
+        ExplainSections = 4,
+        ExplainVictory = 5,
+        WaitForVictory = 6,
+        End = 7,
+    }
+
+    Step At => (Step)CurrentTutorialStep;
     float _waitTime = 1;
     TutorialUI? TutorialUIHUD;
 
@@ -62,12 +77,12 @@ public sealed class TutorialFTUEFirstCampaignBattle : MenuLesson
     {
         if (TutorialManager.Instance is not { } manager || manager.IsWaitingForFirstCampaignBattleRestart) return;
         var match = MatchManager.Instance;
-        if (Building_HQ.team0 is { isAlive: true } && Building_HQ.team1 is { isAlive: true } && match is { resultSequence: true } && CurrentTutorialStep <= 5 && !_isCompleted)
+        if (Building_HQ.team0 is { isAlive: true } && Building_HQ.team1 is { isAlive: true } && match is { resultSequence: true } && At <= Step.ExplainVictory && !_isCompleted)
         {
             EndWithoutVictory();
             return;
         }
-        if (Building_HQ.team1 is { isAlive: false } && CurrentTutorialStep <= 5 && !_isCompleted) CurrentTutorialStep = 6;
+        if (Building_HQ.team1 is { isAlive: false } && At <= Step.ExplainVictory && !_isCompleted) CurrentTutorialStep = (int)Step.WaitForVictory;
         if (match is { matchStarted: true })
         {
             if (!_isInitialized)
@@ -76,16 +91,16 @@ public sealed class TutorialFTUEFirstCampaignBattle : MenuLesson
                 TutorialUIHUD = manager.TutorialUI;
             }
             if (GUIManager.Instance is null || Helper is null) return;
-            switch (CurrentTutorialStep)
+            switch (At)
             {
-                case 0: IntroduceNMLArea(); break;
-                case 1: PromptToCapture(1); break;
-                case 2: PromptToCapture(2); break;
-                case 3: WaitForNMLCapture(); break;
-                case 4: GiveInfoAboutNMLFunctionality(); break;
-                case 5: GiveInfo("Tutorial/FTUEFIRSTBATTLE_WINNING", "04.05", "Victory conditions explained"); break;
-                case 6: WaitForClientVictory(); break;
-                case 7: EndTutorial(); break;
+                case Step.IntroduceSections: IntroduceNMLArea(); break;
+                case Step.CaptureFirst: PromptToCapture(1); break;
+                case Step.CaptureSecond: PromptToCapture(2); break;
+                case Step.WaitForCapture: WaitForNMLCapture(); break;
+                case Step.ExplainSections: GiveInfoAboutNMLFunctionality(); break;
+                case Step.ExplainVictory: GiveInfo("Tutorial/FTUEFIRSTBATTLE_WINNING", "04.05", "Victory conditions explained"); break;
+                case Step.WaitForVictory: WaitForClientVictory(); break;
+                case Step.End: EndTutorial(); break;
             }
         }
         else
@@ -230,7 +245,7 @@ public sealed class TutorialFTUEFirstCampaignBattle : MenuLesson
     void EndTutorial()
     {
         if (_isCompleted) return;
-        CurrentDisplayedStep = Math.Max(CurrentDisplayedStep, 7);
+        CurrentDisplayedStep = Math.Max(CurrentDisplayedStep, (int)Step.End);
         _isCompleted = true;
         GUIManager.Instance?.ShowNPCDialogue(false, "");
         PauseGame(false);

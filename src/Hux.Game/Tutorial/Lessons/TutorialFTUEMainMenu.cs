@@ -17,8 +17,27 @@ public sealed class TutorialFTUEMainMenu : MenuLesson
     ChestSlot? _chestSlot;
     bool _resumed;
 
-    /// <summary>The step that points at the chest window's "open now".</summary>
-    const int OpenNowStep = 5;
+    /// <summary>
+    /// The lesson's steps, in the order they run. The player's state stores the step by its number, so each
+    /// keeps the number it has.
+    /// </summary>
+    public enum Step
+    {
+        Welcome = 0,
+        ChestSlot = 1,
+        UnlockButton = 2,
+        OpenNowInfo = 3,
+        ChestSlotAgain = 4,
+        /// <summary>The finger on the chest window's "open now".</summary>
+        OpenNowButton = 5,
+        ChestSlotForOpening = 6,
+        ChestUnlock = 7,
+        End = 8,
+    }
+
+    Step At => (Step)CurrentTutorialStep;
+
+    void JumpTo(Step step) => JumpToStep((int)step);
 
     public TutorialFTUEMainMenu() : base(StateId.TutorialMainMenu) { }
 
@@ -29,13 +48,13 @@ public sealed class TutorialFTUEMainMenu : MenuLesson
 
     public override void AdvanceTutorial()
     {
-        switch (CurrentTutorialStep)
+        switch (At)
         {
-            case 1: Report("02.01", "First chest slot tapped 1"); break;
-            case 2: Report("02.02", "First chest unlocking tapped"); break;
-            case 3: Report("02.03", "First chest gem info tapped"); break;
-            case 4: Report("02.04", "First chest gem popup opened"); break;
-            case 5: Report("02.05", "First chest instant unlock in popup"); break;
+            case Step.ChestSlot: Report("02.01", "First chest slot tapped 1"); break;
+            case Step.UnlockButton: Report("02.02", "First chest unlocking tapped"); break;
+            case Step.OpenNowInfo: Report("02.03", "First chest gem info tapped"); break;
+            case Step.ChestSlotAgain: Report("02.04", "First chest gem popup opened"); break;
+            case Step.OpenNowButton: Report("02.05", "First chest instant unlock in popup"); break;
         }
         base.AdvanceTutorial();
         GUIManager.Instance?.ShowNPCDialogue(false, "");
@@ -54,16 +73,16 @@ public sealed class TutorialFTUEMainMenu : MenuLesson
         }
         if (!_resumed && !Resume()) return;
         FollowTheChest();
-        switch (CurrentTutorialStep)
+        switch (At)
         {
-            case 0: Welcome(menu); break;
-            case 1 or 4: HighlightChestSlot(); break;
-            case 2: HighlightOpenButton(); break;
-            case 3: TeachOpenNow(menu); break;
-            case 5: HighlightOpenNowButton(menu); break;
-            case 6: HighlightChestSlotForOpening(); break;
-            case 7: WaitForChestUnlock(); break;
-            case 8: EndTutorial(); break;
+            case Step.Welcome: Welcome(menu); break;
+            case Step.ChestSlot or Step.ChestSlotAgain: HighlightChestSlot(); break;
+            case Step.UnlockButton: HighlightOpenButton(); break;
+            case Step.OpenNowInfo: TeachOpenNow(menu); break;
+            case Step.OpenNowButton: HighlightOpenNowButton(menu); break;
+            case Step.ChestSlotForOpening: HighlightChestSlotForOpening(); break;
+            case Step.ChestUnlock: WaitForChestUnlock(); break;
+            case Step.End: EndTutorial(); break;
         }
     }
 
@@ -71,7 +90,7 @@ public sealed class TutorialFTUEMainMenu : MenuLesson
     // chest (opened before a restart, or never won) ends the lesson: nothing is left to teach with it.
     bool Resume()
     {
-        if (CurrentTutorialStep > 0) return _resumed = true;
+        if (At > Step.Welcome) return _resumed = true;
         var stage = StageOf(_chestSlot);
         if (stage == ChestStage.Unknown) return false;
         _resumed = true;
@@ -82,9 +101,9 @@ public sealed class TutorialFTUEMainMenu : MenuLesson
         ShutTrainingButton();
         switch (stage)
         {
-            case ChestStage.Unlocking: JumpToStep(3); break;
-            case ChestStage.Open: JumpToStep(6); break;
-            case ChestStage.None: JumpToStep(8); break;
+            case ChestStage.Unlocking: JumpTo(Step.OpenNowInfo); break;
+            case ChestStage.Open: JumpTo(Step.ChestSlotForOpening); break;
+            case ChestStage.None: JumpTo(Step.End); break;
         }
         return true;
     }
@@ -93,18 +112,18 @@ public sealed class TutorialFTUEMainMenu : MenuLesson
     // one is on its way: when the chest is further on than the step teaching it, the lesson catches up with it.
     void FollowTheChest()
     {
-        var step = StageOf(_chestSlot) switch
+        Step? step = StageOf(_chestSlot) switch
         {
-            ChestStage.Unlocking when CurrentTutorialStep < 3 => 3,
-            ChestStage.Open when CurrentTutorialStep < 6 => 6,
-            ChestStage.None when CurrentTutorialStep < 7 => 7,
-            _ => -1,
+            ChestStage.Unlocking when At < Step.OpenNowInfo => Step.OpenNowInfo,
+            ChestStage.Open when At < Step.ChestSlotForOpening => Step.ChestSlotForOpening,
+            ChestStage.None when At < Step.ChestUnlock => Step.ChestUnlock,
+            _ => null,
         };
-        if (step < 0) return;
+        if (step is not { } next) return;
         GUIManager.Instance?.ShowNPCDialogue(false, "");
         Helper?.ClearTutorialIndicators();
         if (_chestSlot is not null) _chestSlot.enabledDuringTutorial = false;
-        JumpToStep(step);
+        JumpTo(next);
     }
 
     void Welcome(LobbyMainMenu menu)
@@ -154,15 +173,15 @@ public sealed class TutorialFTUEMainMenu : MenuLesson
             // The chest's window went before "open now" was pressed (a late answer to the unlock, after the
             // backend came back, closes it, and so may the player): the finger goes back to the chest, whose
             // window brings the button back.
-            CurrentDisplayedStep = OpenNowStep - 2;
-            JumpToStep(OpenNowStep - 1);
+            CurrentDisplayedStep = (int)Step.OpenNowInfo;
+            JumpTo(Step.ChestSlotAgain);
             Helper?.ClearTutorialIndicators();
             return;
         }
         if (!SetUpDue()) return;
         if (menu.SettingsButton is { } settings) settings.Interactable = true;
         // A window shown again may be the same one: a press counts only while the lesson waits for it.
-        Once(TutorialHelper.OpenNowButton, () => { if (CurrentTutorialStep == OpenNowStep) AdvanceTutorial(); });
+        Once(TutorialHelper.OpenNowButton, () => { if (At == Step.OpenNowButton) AdvanceTutorial(); });
         Helper?.ShowIndicatorOnFrame(Rect(TutorialHelper.OpenNowButton));
     }
 
@@ -196,8 +215,8 @@ public sealed class TutorialFTUEMainMenu : MenuLesson
 
     void EndTutorial()
     {
-        if (CurrentDisplayedStep >= 8 && _isCompleted) return;
-        CurrentDisplayedStep = Math.Max(CurrentDisplayedStep, 8);
+        if (CurrentDisplayedStep >= (int)Step.End && _isCompleted) return;
+        CurrentDisplayedStep = Math.Max(CurrentDisplayedStep, (int)Step.End);
         _isCompleted = true;
         TutorialManager.Instance?.ProgressTutorial(Transition.MainMenuCompleted);
         ProfileManager.Instance?.SavePlayer();

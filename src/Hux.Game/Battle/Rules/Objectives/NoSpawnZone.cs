@@ -15,6 +15,9 @@ public sealed class NoSpawnZone : JqBehaviour
     public SceneObject? NoSPawnZoneWithNML;
     public SceneObject? activeSpawnzone;
 
+    // The No Man's Land owner the shown outline was chosen for.
+    int chosenForOwner = -1;
+
     sealed class State
     {
         public NoSpawnZone? Instance;
@@ -40,8 +43,15 @@ public sealed class NoSpawnZone : JqBehaviour
     /// <summary>Shows the outline for a team: the smaller one while it holds No Man's Land.</summary>
     public void ShowNoSpawnZone(int team)
     {
-        activeSpawnzone = team == NoMansLand.NMLOwnerTeam ? NoSpawnZoneNoNML : NoSPawnZoneWithNML;
+        chosenForOwner = NoMansLand.NMLOwnerTeam;
+        activeSpawnzone = team == chosenForOwner ? NoSpawnZoneNoNML : NoSPawnZoneWithNML;
         activeSpawnzone?.SetActive(true);
+    }
+
+    /// <summary>No Man's Land changing hands while a card is dragged brings up the outline for the new owner.</summary>
+    protected override void OnUpdate()
+    {
+        if (NoMansLand.NMLOwnerTeam != chosenForOwner && LocalSide.Team != -1) ShowNoSpawnZoneOnTeamChange(LocalSide.Team);
     }
 
     public void ShowNoSpawnZoneOnTeamChange(int team)
