@@ -55,3 +55,20 @@ public abstract class MenuLesson : BaseTutorial
 
     protected static void BindAnalyticsEventOnce(Engine.UI.Controls.Button? button, string name, string number) => Once(button, () => Report(number, name));
 }
+
+/// <summary>A menu lesson whose steps are named in an ordered table; the player's state stores each by its number.</summary>
+public abstract class MenuLesson<TStep> : MenuLesson where TStep : struct, Enum
+{
+    protected MenuLesson(StateId id) : base(id) { }
+
+    protected TStep At
+    {
+        get
+        {
+            var step = CurrentTutorialStep;
+            return System.Runtime.CompilerServices.Unsafe.As<int, TStep>(ref step);
+        }
+    }
+
+    protected void JumpTo(TStep step) => JumpToStep(System.Runtime.CompilerServices.Unsafe.As<TStep, int>(ref step));
+}

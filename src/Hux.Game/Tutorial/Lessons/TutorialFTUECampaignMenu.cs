@@ -3,7 +3,7 @@ using Hux.Game.UI.Shell;
 namespace Hux.Game.Tutorial.Lessons;
 
 /// <summary>Home again, and into the first campaign battle from the tutorial's battle button.</summary>
-public sealed class TutorialFTUECampaignMenu : MenuLesson
+public sealed class TutorialFTUECampaignMenu : MenuLesson<TutorialFTUECampaignMenu.Step>
 {
     bool _isCompleted;
 
@@ -14,8 +14,6 @@ public sealed class TutorialFTUECampaignMenu : MenuLesson
         TrainingButton = 1,
         End = 2,
     }
-
-    Step At => (Step)CurrentTutorialStep;
 
     public TutorialFTUECampaignMenu() : base(StateId.TutorialCampaignMenu) { }
 

@@ -12,7 +12,7 @@ namespace Hux.Game.Tutorial.Lessons;
 /// upgrade; then the guide explains upgrades and their gold. A fireteam already upgraded before a restart
 /// goes straight to the explanation: nobody is asked to pay for a second upgrade.
 /// </summary>
-public sealed class TutorialFTUECardCollectionMenu : MenuLesson
+public sealed class TutorialFTUECardCollectionMenu : MenuLesson<TutorialFTUECardCollectionMenu.Step>
 {
     const CharacterManager.SquadTypes Taught = CharacterManager.SquadTypes.CARD_FIRETEAM;
 
@@ -32,9 +32,6 @@ public sealed class TutorialFTUECardCollectionMenu : MenuLesson
         End = 8,
     }
 
-    Step At => (Step)CurrentTutorialStep;
-
-    void JumpTo(Step step) => JumpToStep((int)step);
 
     public TutorialFTUECardCollectionMenu() : base(StateId.TutorialUnitUpgrade) { }
 

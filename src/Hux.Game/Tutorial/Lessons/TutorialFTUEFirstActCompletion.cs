@@ -10,7 +10,7 @@ namespace Hux.Game.Tutorial.Lessons;
 /// After the first campaign battle: the second chest, opened with gems this time, then a name for a player
 /// who has none, and the end of the tutorial. Taken up again after a restart, it starts where the chest is.
 /// </summary>
-public sealed class TutorialFTUEFirstActCompletion : MenuLesson
+public sealed class TutorialFTUEFirstActCompletion : MenuLesson<TutorialFTUEFirstActCompletion.Step>
 {
     public const string UnknownName = "<unknown>";
     public const int ProgressAfterTutorial = 1030;
@@ -31,9 +31,6 @@ public sealed class TutorialFTUEFirstActCompletion : MenuLesson
         End = 7,
     }
 
-    Step At => (Step)CurrentTutorialStep;
-
-    void JumpTo(Step step) => JumpToStep((int)step);
 
     public TutorialFTUEFirstActCompletion() : base(StateId.TutorialFirstActCompletion) { }
 

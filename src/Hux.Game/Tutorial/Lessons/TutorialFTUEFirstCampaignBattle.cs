@@ -17,7 +17,7 @@ namespace Hux.Game.Tutorial.Lessons;
 /// onto the second, the artillery that holding both brings, and what wins a battle. Won, lost or cut short,
 /// the battle moves the tutorial on. The battle's events it listens to are let go whenever it is left.
 /// </summary>
-public sealed class TutorialFTUEFirstCampaignBattle : MenuLesson
+public sealed class TutorialFTUEFirstCampaignBattle : MenuLesson<TutorialFTUEFirstCampaignBattle.Step>
 {
     bool _isCompleted, _isInitialized;
 
@@ -34,7 +34,6 @@ public sealed class TutorialFTUEFirstCampaignBattle : MenuLesson
         End = 7,
     }
 
-    Step At => (Step)CurrentTutorialStep;
     float _waitTime = 1;
     TutorialUI? TutorialUIHUD;
 

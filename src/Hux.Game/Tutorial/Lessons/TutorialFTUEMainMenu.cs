@@ -11,7 +11,7 @@ namespace Hux.Game.Tutorial.Lessons;
 /// slot, starts the unlock, learns that gems open it now, opens it now, and claims what was inside.
 /// A lesson taken up again after a restart starts at the step the chest has reached.
 /// </summary>
-public sealed class TutorialFTUEMainMenu : MenuLesson
+public sealed class TutorialFTUEMainMenu : MenuLesson<TutorialFTUEMainMenu.Step>
 {
     bool _isCompleted;
     ChestSlot? _chestSlot;
@@ -35,9 +35,6 @@ public sealed class TutorialFTUEMainMenu : MenuLesson
         End = 8,
     }
 
-    Step At => (Step)CurrentTutorialStep;
-
-    void JumpTo(Step step) => JumpToStep((int)step);
 
     public TutorialFTUEMainMenu() : base(StateId.TutorialMainMenu) { }
 
