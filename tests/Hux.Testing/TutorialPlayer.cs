@@ -34,10 +34,12 @@ public sealed class TutorialPlayer(GameClient client)
             if (client.Sees("Accept and play")) client.Tap("Accept and play");
             return true;
         }
-        if (NPCDialogueDialog.Instance is { Canvas.Enabled: true } guide && guide.SceneObject.ActiveInHierarchy)
+        if (GuideUp())
         {
             client.Seconds(Beat);
-            client.TapAt(new Vector2(540f, 1500f));
+            // The guide may have gone while the player read him (a result that came over him hides him): the
+            // tap meant for his note would land on the screen under it, a card of the army among them.
+            if (GuideUp()) client.TapAt(new Vector2(540f, 1500f));
             return true;
         }
         if (TutorialManager.Instance?.TutorialUI?.CurrentTutorialIndicator?.GetComponent<TweenToPosition>() is { } hand)
@@ -76,7 +78,8 @@ public sealed class TutorialPlayer(GameClient client)
         if (TutorialHelper.Instance is { } helper && Pointed(helper) is { } target && client.Reaches(target))
         {
             client.Seconds(Beat);
-            client.Tap(target);
+            // Looked at again as the finger comes down: a reply landing meanwhile may have closed the window.
+            if (target.Exists() && target.SceneObject.ActiveInHierarchy && client.Reaches(target)) client.Tap(target);
             client.Seconds(Beat);
             return true;
         }
@@ -111,6 +114,8 @@ public sealed class TutorialPlayer(GameClient client)
         }
         return PlayCard();
     }
+
+    static bool GuideUp() => NPCDialogueDialog.Instance is { Canvas.Enabled: true } guide && guide.SceneObject.ActiveInHierarchy;
 
     static RectTransform? Pointed(TutorialHelper helper)
     {

@@ -285,10 +285,14 @@ public sealed class CardStatsPanel : BaseWindow<CardStatsPanel>
         else if (tile.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT) CardCollectionMenu.DisableNewUnitIndicator(tile.SquadType);
     }
 
-    /// <summary>The tutorial keeps the window open until its lesson closes it.</summary>
+    /// <summary>
+    /// The upgrade lesson holds its card's window open by switching the close button off until it lets go. Any
+    /// other card window, one a new player opened from the army screen by a stray tap in the tutorial among them,
+    /// closes as always: it has no lesson to close it, and kept open it would stand over the guide for good.
+    /// </summary>
     void BackClicked()
     {
-        if (ProfileLinks.Current.InTutorial()) return;
+        if (closeButton is { Interactable: false }) return;
         MarkTypeSeen();
         Close();
     }
