@@ -123,10 +123,11 @@ public sealed class UdpTransportTests : IDisposable
     public void A_connection_its_server_answers_before_filing_it_is_made_again_and_what_was_sent_on_it_arrives()
     {
         using var race = new FilingRace(server.LocalPort);
-        // A ping from a peer that held the relay's port before, as in a full run.
+        var toServer = client.Connect("127.0.0.1", race.Port);
+        // A packet from a peer that held the relay's port before, as in a full run. It is sent once the client
+        // holds its own port, which the system could otherwise hand the client next.
         using (var stale = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp))
             stale.SendTo(new byte[] { 2, 0, 0, 0, 0, 0, 0, 0, 0 }, new IPEndPoint(IPAddress.Loopback, race.Port));
-        var toServer = client.Connect("127.0.0.1", race.Port);
         race.Admit(client.LocalPort);
         PollUntil(() => clientSide.Connected.Count == 1);
         Assert.True(client.Send(toServer, Channels.Reliable, [7, 7, 7]));
@@ -144,18 +145,24 @@ public sealed class UdpTransportTests : IDisposable
 
     /// <summary>
     /// Stands between a client and its server as a busy server does in the moment after it accepted the
-    /// connection and before it filed it: the client's first packet is answered "no such peer", and so is the
-    /// client's check that follows, once. Everything else passes through both ways. Only the admitted client is
-    /// heard: a port the system hands out again may still be sent to by a peer of an earlier test.
+    /// connection and before it filed it. Once the server's acceptance has gone through, every packet of the
+    /// client is answered "no such peer" and none reaches the server, until the client's check comes; that is
+    /// answered "no such peer" once more. What the client still sends on that connection is lost, and from its
+    /// new connect request on everything passes both ways. The race so happens in this order whatever the client
+    /// sends first, resends meanwhile, or however late its check comes. Only the admitted client is heard, and
+    /// only from its connect request on: a port the system hands out again may still be sent to by a peer of an
+    /// earlier test.
     /// </summary>
     sealed class FilingRace : IDisposable
     {
-        const int ConnectRequest = 6, PeerNotFound = 15;
+        const int ConnectRequest = 6, ConnectAccept = 7, PeerNotFound = 15;
+        const int BeforeAcceptance = 0, Unfiled = 1, Refused = 2, Filed = 3;
         readonly Socket front = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         readonly Socket back = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         readonly Thread pump;
         volatile bool stopped;
         IPEndPoint? client;
+        bool requested;
         int step;
 
         public FilingRace(int serverPort)
@@ -175,7 +182,7 @@ public sealed class UdpTransportTests : IDisposable
 
         public int Port => ((IPEndPoint)front.LocalEndPoint!).Port;
 
-        public bool Raced => Volatile.Read(ref step) == 2;
+        public bool Raced => Volatile.Read(ref step) >= Refused;
 
         void Pump()
         {
@@ -189,29 +196,41 @@ public sealed class UdpTransportTests : IDisposable
                         EndPoint from = new IPEndPoint(IPAddress.Any, 0);
                         var length = front.ReceiveFrom(buffer, ref from);
                         if (!from.Equals(client)) continue;
-                        var property = length > 0 ? buffer[0] & 0x1F : -1;
-                        if (step == 0 && property is not (ConnectRequest or PeerNotFound))
-                        {
-                            step = 1;
-                            front.SendTo(new byte[] { PeerNotFound }, from);
-                            continue;
-                        }
-                        if (step == 1 && property == PeerNotFound && length > 2)
-                        {
-                            Volatile.Write(ref step, 2);
-                            front.SendTo(new byte[] { PeerNotFound, 1 }, from);
-                            continue;
-                        }
-                        back.Send(buffer.AsSpan(0, length));
+                        FromClient(buffer.AsSpan(0, length), from);
                     }
                     if (back.Poll(1000, SelectMode.SelectRead))
-                        front.SendTo(buffer.AsSpan(0, back.Receive(buffer)), SocketFlags.None, client!);
+                    {
+                        var length = back.Receive(buffer);
+                        if (step == BeforeAcceptance && requested && length > 0 && (buffer[0] & 0x1F) == ConnectAccept) step = Unfiled;
+                        front.SendTo(buffer.AsSpan(0, length), SocketFlags.None, client!);
+                    }
                 }
                 catch (SocketException)
                 {
                     // A peer that went away: the next packet may come from the one that is left.
                 }
             }
+        }
+
+        void FromClient(ReadOnlySpan<byte> packet, EndPoint from)
+        {
+            var property = packet.Length > 0 ? packet[0] & 0x1F : -1;
+            if (property == ConnectRequest) requested = true;
+            if (step == Unfiled && property != ConnectRequest)
+            {
+                // The check carries the client's account of the connection; a bare "no such peer" is only one byte.
+                var check = property == PeerNotFound && packet.Length > 2;
+                if (check) Volatile.Write(ref step, Refused);
+                front.SendTo(check ? new byte[] { PeerNotFound, 1 } : new byte[] { PeerNotFound }, from);
+                return;
+            }
+            if (step == Refused)
+            {
+                if (property != ConnectRequest) return;
+                step = Filed;
+            }
+            // Before its connect request nothing the client's port sends is this connection's.
+            if (requested) back.Send(packet);
         }
 
         public void Dispose()
