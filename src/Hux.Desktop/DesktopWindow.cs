@@ -35,14 +35,24 @@ public sealed class DesktopWindow : IDisposable
     public SceneRenderer Scene => scene;
 
     /// <summary>True when a display server is there to open a window on.</summary>
-    public static bool HasDisplay(out string why)
+    public static bool HasDisplay(out string why) => HasDisplay(OperatingSystem.IsLinux() ? Environment.GetEnvironmentVariable("DISPLAY") ?? "" : null, out why);
+
+    /// <summary>
+    /// On Linux the window opens on the X display named by <paramref name="display"/> (a Wayland desktop's X
+    /// server among them), which must answer; elsewhere (null) the system's own display is always there.
+    /// </summary>
+    internal static bool HasDisplay(string? display, out string why)
     {
         why = "";
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (display is null) return true;
+        if (display.Length == 0)
         {
             why = "No display: set DISPLAY (or run under Xvfb), or use --serve to run without a window.";
+            return false;
+        }
+        if (!X11Display.CanOpen(display))
+        {
+            why = $"The display {display} does not answer: start it (or Xvfb), set DISPLAY to one that runs, or use --serve to run without a window.";
             return false;
         }
         return true;
