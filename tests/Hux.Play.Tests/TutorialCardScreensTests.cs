@@ -15,6 +15,35 @@ public sealed class TutorialCardScreensTests
     static BaseTutorial? Lesson => TutorialManager.Instance?.GetCurrentState() as BaseTutorial;
 
     [Fact]
+    public async Task A_card_window_opened_from_the_tutorial_chest_closes_by_its_close_button_and_the_lesson_goes_on()
+    {
+        await using var rig = await Rig.StartAsync();
+        using var client = GameClient.StartNewcomer(rig);
+        var player = new TutorialPlayer(client);
+        player.PlayUntil(() => Lesson is { stateId: StateId.TutorialMainMenu } && ChestUnlockSequence.Instance is { Canvas.Enabled: true } chest
+            && chest.Exists(), what: "the tutorial chest");
+        var chest = ChestUnlockSequence.Instance!;
+        CardCollectionItem? WonCard() => chest.GainedTiles.Select(g => g.Tile).FirstOrDefault(t => t.cardCategory == CardCollectionMenu.CollectionCardCategory.UNIT);
+        for (var taps = 0; taps < 20 && WonCard() is null; taps++)
+        {
+            client.Seconds(1);
+            if (WonCard() is null && chest.chestImage is { } picture) client.Tap(picture.RectTransform);
+        }
+
+        // The lesson waits for OK; the player taps one of the cards he won first, which opens its window.
+        var card = WonCard()!;
+        client.Seconds(1);
+        client.Tap((Hux.Engine.UI.RectTransform)card.SceneObject.Transform);
+        var window = client.WaitFor<CardStatsPanel>(p => p.Canvas is { Enabled: true }, seconds: 10);
+        client.Seconds(1);
+        client.Tap((Hux.Engine.UI.RectTransform)window.closeButton!.SceneObject.Transform);
+        client.Seconds(2);
+        Assert.True(CardStatsPanel.Instance is not { } open || !open.Exists() || open.Canvas is not { Enabled: true }, "the card window is still open");
+
+        player.PlayUntil(() => Lesson is { stateId: > StateId.TutorialMainMenu }, seconds: 300, what: "the chest lesson to end");
+    }
+
+    [Fact]
     public async Task The_fireteam_tapped_before_the_deck_comes_in_keeps_its_buttons_and_every_other_card_stays_shut()
     {
         await using var rig = await Rig.StartAsync();
