@@ -210,9 +210,9 @@ public sealed class LateAwardTests
     public async Task A_step_confirmed_as_the_player_presses_Battle_waits_and_the_press_starts_the_battle()
     {
         await using var rig = await Rig.StartAsync();
-        Held? held = null;
+        HeldReplies? held = null;
         using var client = GameClient.Start(rig, world => world.Get<Hux.Game.Foundation.BackendContext>().Transport = held =
-            new Held(new Hux.Game.Foundation.EngineHttpTransport(world), "/player/updateAchievement/"));
+            new HeldReplies(new Hux.Game.Foundation.EngineHttpTransport(world), "/player/updateAchievement/"));
         client.ToMainMenu();
         client.Settle();
         client.Seconds(2);
@@ -236,29 +236,5 @@ public sealed class LateAwardTests
         client.Tap("Battle");
         client.WaitFor<MatchManager>(seconds: 30);
         Assert.False(AchievementEarnedDialog.InFront);
-    }
-
-    /// <summary>The connection, with the answers to one path held back until the test lets them land.</summary>
-    sealed class Held(Hux.Game.Foundation.IHttpTransport inner, string pathPart) : Hux.Game.Foundation.IHttpTransport
-    {
-        readonly List<(Hux.Game.Foundation.HttpReplyData Reply, Action<Hux.Game.Foundation.HttpReplyData> Completed)> answered = [];
-        public bool Holding { get; set; }
-
-        public int Waiting => answered.Count;
-
-        public void Send(Hux.Game.Foundation.HttpRequestData request, Action<Hux.Game.Foundation.HttpReplyData> completed)
-        {
-            if (!Holding || !request.Url.Contains(pathPart, StringComparison.Ordinal)) { inner.Send(request, completed); return; }
-            inner.Send(request, reply => answered.Add((reply, completed)));
-        }
-
-        /// <summary>Every held answer lands on the next frame.</summary>
-        public void Release()
-        {
-            Holding = false;
-            var now = answered.ToList();
-            answered.Clear();
-            Hux.Engine.World.Current.Routines.AfterGameSeconds(0, () => now.ForEach(a => a.Completed(a.Reply)));
-        }
     }
 }

@@ -167,6 +167,7 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>,
         filling = true;
         for (var i = 0; i < changeDeckButtons.Length; i++) changeDeckButtons[i].IsOn = i == ProfileManager.ActiveDeck - 1;
         ShowSelectSlotDialogue(false);
+        var taughtOpen = OpenTaughtCard();
         if (CardCollectionItem.CurrentlySelectedCollectionCardItem is { } selected) selected.HideCardButtons();
         CardCollectionItem.CurrentlySelectedCollectionCardItem = null;
         foreach (var tile in battleDeckCardItems) tile.ResetCard();
@@ -179,6 +180,7 @@ public sealed partial class CardCollectionMenu : BaseWindow<CardCollectionMenu>,
         // The spare cards are offered only when there are some.
         sellRow?.SetActive(Spares.All().Count > 0);
         RefreshMarkSeenRow();
+        KeepTutorialVeil(taughtOpen);
         filling = false;
         HasRefreshed = true;
         World.Get<Flags>().SessionFirstTimeEnterCompleted = true;
