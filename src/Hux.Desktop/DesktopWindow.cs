@@ -34,37 +34,40 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>The 3D renderer, for card pictures drawn offscreen with the window's context.</summary>
     public SceneRenderer Scene => scene;
 
-    /// <summary>True when a display server is there to open a window on.</summary>
-    public static bool HasDisplay(out string why) => HasDisplay(OperatingSystem.IsLinux() ? Environment.GetEnvironmentVariable("DISPLAY") ?? "" : null, out why);
-
-    /// <summary>
-    /// On Linux the window opens on the X display named by <paramref name="display"/> (a Wayland desktop's X
-    /// server among them), which must answer; elsewhere (null) the system's own display is always there.
-    /// </summary>
-    internal static bool HasDisplay(string? display, out string why)
+    /// <summary>True when a display server is named to open a window on.</summary>
+    public static bool HasDisplay(out string why)
     {
         why = "";
-        if (display is null) return true;
-        if (display.Length == 0)
+        // The window library speaks only X: a Wayland desktop is reached through its X server, which it names in DISPLAY.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             why = "No display: set DISPLAY (or run under Xvfb), or use --serve to run without a window.";
-            return false;
-        }
-        if (!X11Display.CanOpen(display))
-        {
-            why = $"The display {display} does not answer: start it (or Xvfb), set DISPLAY to one that runs, or use --serve to run without a window.";
             return false;
         }
         return true;
     }
 
-    public static DesktopWindow? Open(string title)
+    /// <summary>
+    /// Initialises the window library with a window of the given size and flags, once the display answers;
+    /// false, with the reason, when it does not or no OpenGL context could be made on it.
+    /// </summary>
+    internal static bool InitWindow(int width, int height, string title, out string why)
+    {
+        why = "";
+        using var display = OperatingSystem.IsLinux() ? X11Display.Open(Environment.GetEnvironmentVariable("DISPLAY") ?? "", out why) : null;
+        if (OperatingSystem.IsLinux() && display is null) return false;
+        Raylib.InitWindow(width, height, title);
+        why = Raylib.IsWindowReady() ? "" : "No OpenGL context could be made on this display.";
+        return why.Length == 0;
+    }
+
+    /// <summary>The window, or null with the reason when it cannot be opened.</summary>
+    public static DesktopWindow? Open(string title, out string why)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // It keeps running while minimised: the world is paused then, not stopped, and its connections live on.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow((int)(GameScreen.Width / 2), (int)(GameScreen.Height / 2), title);
-        if (!Raylib.IsWindowReady()) return null;
+        if (!InitWindow((int)(GameScreen.Width / 2), (int)(GameScreen.Height / 2), title, out why)) return null;
         // Escape is the game's back button, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         var (width, height) = FitToMonitor();

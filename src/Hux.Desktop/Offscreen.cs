@@ -40,12 +40,7 @@ public sealed class Offscreen : IDisposable
         if (!DesktopWindow.HasDisplay(out why)) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(320, 240, "Hux offscreen");
-        if (!Raylib.IsWindowReady())
-        {
-            why = "No OpenGL context could be made on this display.";
-            return null;
-        }
+        if (!DesktopWindow.InitWindow(320, 240, "Hux offscreen", out why)) return null;
         return new Offscreen(width, height);
     }
 

@@ -182,10 +182,10 @@ internal static class Launcher
         }
         try
         {
-            using var window = DesktopWindow.Open("Hux");
+            using var window = DesktopWindow.Open("Hux", out var reason);
             if (window is null)
             {
-                Console.Error.WriteLine("The window could not be opened: no OpenGL display is available.");
+                Console.Error.WriteLine("The window could not be opened. " + reason);
                 return 1;
             }
             using var world = ClientGame.Create(new ClientGameOptions

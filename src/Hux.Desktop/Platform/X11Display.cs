@@ -3,26 +3,41 @@ using System.Runtime.InteropServices;
 namespace Hux.Desktop.Platform;
 
 /// <summary>
-/// Whether an X display answers. The window library speaks only X (under Wayland, through the desktop's X
-/// server) and, told to open a window on a display that is not there, crashes the process instead of failing,
-/// so the window asks here first.
+/// A connection to an X display, held while the window library opens its own. The library speaks only X
+/// (under Wayland, through the desktop's X server) and, told to open a window on a display that is not there,
+/// crashes the process instead of failing, so the window asks here first. The connection stays open until the
+/// library holds one of its own: an X server started alone starts over when its last client leaves, and
+/// turns away whoever comes while it does.
 /// </summary>
-internal static class X11Display
+internal sealed class X11Display : IDisposable
 {
-    /// <summary>True when the display called <paramref name="name"/> (as DISPLAY gives it) can be opened.</summary>
-    public static bool CanOpen(string name)
+    private IntPtr display;
+
+    private X11Display(IntPtr display) => this.display = display;
+
+    /// <summary>The display called <paramref name="name"/> (as DISPLAY gives it), or null with the reason when it does not answer.</summary>
+    public static X11Display? Open(string name, out string why)
     {
+        why = "";
         try
         {
             var display = XOpenDisplay(name);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            if (display != IntPtr.Zero) return new X11Display(display);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            why = $"The display {name} cannot be reached: this system has no X library ({e.Message}).";
+            return null;
         }
+        why = $"The display {name} does not answer: start it (or Xvfb), set DISPLAY to one that runs, or use --serve to run without a window.";
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (display == IntPtr.Zero) return;
+        XCloseDisplay(display);
+        display = IntPtr.Zero;
     }
 
     private const string X11 = "libX11.so.6";
