@@ -18,12 +18,13 @@ public sealed class DisplayFixture : IDisposable
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            server = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp"])
+            server = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp", "-noreset"])
             {
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             }) ?? throw new InvalidOperationException("Xvfb would not start.");
-            // Xvfb picks a free display and says which once it is ready for clients.
+            // Xvfb picks a free display and says which once it is ready for clients; it does not start over
+            // when a test's last connection to it closes, so the next one is not turned away.
             var number = ":" + (server.StandardOutput.ReadLine()?.Trim() ?? throw new InvalidOperationException("Xvfb did not start."));
             _ = setenv("DISPLAY", number, 1);
             Environment.SetEnvironmentVariable("DISPLAY", number);
