@@ -19,11 +19,14 @@ public sealed class OnlineFallbackTests
         var nobody = FreePort();
         using var client = GameClient.Start(rig, world => OnlineBattle.Install(world, "127.0.0.1", nobody, fixedAddress: true));
         client.ToMainMenu();
-        var pressed = System.Diagnostics.Stopwatch.StartNew();
+        // Counted on the game's clock, as the master's time-out is: the test plays a minute of it in a few
+        // seconds of the machine's, and a busy machine plays it slower.
+        var pressed = client.World.Time.RealTimeSinceStartup;
         client.Tap("Battle");
-        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 120);
+        client.WaitFor<MatchManager>(seconds: 120);
         // Nothing listens, so the search gives up at once instead of waiting out the master's time-out.
-        Assert.InRange(pressed.Elapsed.TotalSeconds, 0, 20);
+        Assert.InRange(client.World.Time.RealTimeSinceStartup - pressed, 0, 20);
+        client.WaitFor<MatchManager>(m => m.matchStarted, seconds: 120);
         Assert.NotNull(BotBattle.Current.MapScene);
         Assert.Equal(MatchMaker.MatchMakerStatus.Finalized, MatchMaker.Instance!.DedicatedStatus);
         // The player asked for another player: the banner says who stands in, once.
