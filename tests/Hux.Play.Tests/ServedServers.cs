@@ -99,9 +99,10 @@ internal sealed class ServedServers(string name, string serverKey) : IAsyncDispo
 
     public async ValueTask DisposeAsync()
     {
-        spawner?.Dispose();
+        // The loops end first: a host is stepped only by its own thread, and is closed once that has stopped.
         stop.Cancel();
         foreach (var thread in loops) thread.Join(TimeSpan.FromSeconds(5));
+        spawner?.Dispose();
         master?.Dispose();
         if (backend is not null) await backend.DisposeAsync();
         reporting?.Dispose();

@@ -76,9 +76,10 @@ public sealed class SpawnedSamples : IDisposable
 
     public void Dispose()
     {
-        Spawner.Dispose();
+        // Its loop ends first: the spawner is stepped only by that thread, and is closed once it has stopped.
         stop.Cancel();
         loop.Join(TimeSpan.FromSeconds(5));
+        Spawner.Dispose();
         Rig.Dispose();
         try { Directory.Delete(folder, recursive: true); }
         catch (IOException) { }
