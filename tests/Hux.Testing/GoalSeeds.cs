@@ -21,9 +21,12 @@ public static class GoalSeeds
             return (standing.Wins, standing.Claimed, standing.Chest, standing.Opened);
         });
 
-    /// <summary>Every copy of every card the player holds, as the backend counts them.</summary>
+    /// <summary>
+    /// The copies of cards the player holds unspent: each card's own copy and its spares. A grant of n copies
+    /// raises it by n whether the card is new (a row whose spares are n - 1) or owned (n more spares).
+    /// </summary>
     public static long CardCount(this Rig rig, string playerId) =>
-        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db => db.Cards(playerId).Sum(c => (long)c.Amount));
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db => db.Cards(playerId).Sum(c => 1 + (long)c.Amount));
 }
 
 /// <summary>What the backend holds of a player's awards.</summary>
