@@ -249,9 +249,10 @@ public sealed class ChestLoopTests
     [Fact]
     public async Task A_bought_chest_leaves_the_deck_on_the_new_records_and_the_army_screen_shows_their_copies()
     {
-        // About one draw of this chest in eighteen holds no card of the starting deck, and would leave nothing
-        // here to see updated: the backend draws from a seed whose chest pays into the deck.
-        await using var rig = await Rig.StartAsync(draws: new Random(11));
+        // About one draw of this chest in eighteen holds no card of the starting deck, one in six no unit of it,
+        // and would leave nothing here to see updated: the backend draws from a seed whose chest pays into both
+        // the deck's units and its commands.
+        await using var rig = await Rig.StartAsync(draws: new Random(9));
         using var client = GameClient.Start(rig);
         client.ToMainMenu();
         client.Settle();
@@ -268,11 +269,12 @@ public sealed class ChestLoopTests
         var records = rig.CardRecords(player);
         var units = PlayerUnitsManager.PlayerBattleDeckUnits;
         Assert.Equal(deck, units.Select(c => c.Id));
-        // Each record of the deck grew by the copies the window showed of its card, and some did.
+        // Each record of the deck grew by the copies the window showed of its card, units and commands among them.
         int Shown(string card) => sequence.CardRewards.Where(r => r.CardName == card).Sum(r => r.Amount);
-        var deckRecords = units.Select(c => c.Id).Concat(PlayerCommandsManager.PlayerBattleDeckCommands.Select(c => c.Id!)).ToList();
-        Assert.All(deckRecords, id => Assert.Equal(held[id].Amount + Shown(records[id].Card), records[id].Amount));
-        Assert.Contains(deckRecords, id => records[id].Amount > held[id].Amount);
+        var commands = PlayerCommandsManager.PlayerBattleDeckCommands.Select(c => c.Id!).ToList();
+        Assert.All(units.Select(c => c.Id).Concat(commands), id => Assert.Equal(held[id].Amount + Shown(records[id].Card), records[id].Amount));
+        Assert.Contains(units, c => records[c.Id].Amount > held[c.Id].Amount);
+        Assert.Contains(commands, id => records[id].Amount > held[id].Amount);
         foreach (var card in units)
         {
             Assert.Same(PlayerUnitsManager.GetPlayerCard(card.Id), card);
