@@ -294,7 +294,7 @@ public sealed class TasksTests
         var id = ProfileManager.m_PlayerId;
         var liveEvent = EventManager.Instance.GetLiveOperationId();
         var challenge = EventManager.CurrentChallengesEvent!.EventID;
-        var dealt = rig.DailyOperations(id).Operations;
+        var due = rig.DailyDealDue(id);
         rig.FinishLiveOperation(id, liveEvent, 103, 4);
 
         void Restart()
@@ -321,7 +321,9 @@ public sealed class TasksTests
         Restart();
         Assert.True(ProfileManager.Instance!.dailyOperationsReset);
         ReadDigest();
-        Assert.NotEqual(dealt, rig.DailyOperations(id).Operations);
+        // A new deal may hold the same operations in the same order as the last (one deal in 1,716 does): what
+        // tells it is the day it runs to.
+        Assert.True(rig.DailyDealDue(id) > due, $"the deal still runs to {due}");
         Assert.Equal(rig.DailyOperations(id).Operations.Select(o => o.Id), ProfileManager.GetDailyOperations().OfType<DailyOperation>().Select(o => o.id));
 
         // Past the weekend both events have moved on; the old event's finished operation still waits for its claim.

@@ -23,9 +23,9 @@ public sealed class TutorialCardScreensTests
         player.PlayUntil(() => Lesson is { stateId: StateId.TutorialMainMenu } && ChestUnlockSequence.Instance is { Canvas.Enabled: true } chest
             && chest.Exists(), what: "the tutorial chest");
         var chest = ChestUnlockSequence.Instance!;
-        // The chest's cards are drawn: some chests hold commands only, whose tiles open the same window.
-        CardCollectionItem? WonCard() => chest.GainedTiles.Select(g => g.Tile).FirstOrDefault(t =>
-            t.cardCategory is CardCollectionMenu.CollectionCardCategory.UNIT or CardCollectionMenu.CollectionCardCategory.COMMAND);
+        // The crate's cards may all be commands (about one crate in fifteen): either kind opens the card window.
+        CardCollectionItem? WonCard() => chest.GainedTiles.Select(g => g.Tile)
+            .FirstOrDefault(t => t.cardCategory is CardCollectionMenu.CollectionCardCategory.UNIT or CardCollectionMenu.CollectionCardCategory.COMMAND);
         for (var taps = 0; taps < 20 && WonCard() is null; taps++)
         {
             client.Seconds(1);

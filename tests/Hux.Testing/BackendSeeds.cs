@@ -171,6 +171,10 @@ public static class BackendSeeds
             return (daily.Operations.Select(o => (o.OperationId, o.Progress)).ToList(), daily.Refreshed);
         });
 
+    /// <summary>When the player's day of operations runs out and the next deal is due; none before the first deal.</summary>
+    public static DateTime? DailyDealDue(this Rig rig, string playerId) =>
+        (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db => db.Player(playerId)!.Daily.NextRefresh);
+
     /// <summary>A live-event operation's progress as the backend keeps it for the player.</summary>
     public static long LiveProgress(this Rig rig, string playerId, string eventId, int operationId) =>
         (rig.Backend ?? throw new InvalidOperationException("The backend is stopped.")).Store.Read(db =>

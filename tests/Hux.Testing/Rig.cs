@@ -15,6 +15,7 @@ public sealed class Rig : IAsyncDisposable
     private readonly List<GameWorld> clients = [];
     private readonly AdvancedClock clock = new();
     private RunningBackend? running;
+    private Random draws = Random.Shared;
 
     private Rig(string folder) => Folder = folder;
 
@@ -38,10 +39,17 @@ public sealed class Rig : IAsyncDisposable
     /// <summary>The key of a rig started without one: the clients' test store signs its receipts with it.</summary>
     public const string DefaultServerKey = "rig-server-key-0123456789abcdef";
 
-    /// <summary>Starts the backend; it takes results from a battle server presenting the key, and receipts the key signed.</summary>
-    public static async Task<Rig> StartAsync(string serverKey = "")
+    /// <summary>
+    /// Starts the backend; it takes results from a battle server presenting the key, and receipts the key signed.
+    /// Its chests and daily operations are drawn from <paramref name="draws"/> when given, across restarts too,
+    /// so that a test whose point needs one particular draw gets the same one every run.
+    /// </summary>
+    public static async Task<Rig> StartAsync(string serverKey = "", Random? draws = null)
     {
-        var rig = new Rig(Path.Combine(Path.GetTempPath(), "hux-rig-" + Guid.NewGuid().ToString("N"))) { ServerKey = serverKey.Length > 0 ? serverKey : DefaultServerKey };
+        var rig = new Rig(Path.Combine(Path.GetTempPath(), "hux-rig-" + Guid.NewGuid().ToString("N")))
+        {
+            ServerKey = serverKey.Length > 0 ? serverKey : DefaultServerKey, draws = draws ?? Random.Shared,
+        };
         await rig.StartBackendAsync("http://127.0.0.1:0");
         return rig;
     }
@@ -51,6 +59,7 @@ public sealed class Rig : IAsyncDisposable
         running = await BackendHost.StartAsync(new BackendOptions
         {
             DataFolder = Path.Combine(Folder, "backend"), Url = url, RequestKey = RequestKey, ReplyKey = ReplyKey, Clock = clock, ServerKey = ServerKey,
+            Random = draws,
         });
         Address = running.Address;
     }

@@ -599,7 +599,7 @@ public class CompanyScreenTests
         {
             client.Seconds(11);
             client.Settle();
-            var copies = rig.Account(In(client, () => ProfileManager.m_PlayerId)).Copies;
+            var held = rig.Account(In(client, () => ProfileManager.m_PlayerId));
             client.Tap("Open the chest");
             var sequence = client.Shown<Hux.Game.Economy.Chests.ChestUnlockSequence>();
             client.Tap(sequence.chestImage!.RectTransform);
@@ -619,7 +619,9 @@ public class CompanyScreenTests
             client.Seconds(1);
             Assert.False(In(client, () => Hux.Engine.ObjectExtensions.Exists(sparks)));
             client.WaitFor<Hux.Game.Economy.Chests.ChestUnlockSequence>(s => s.OkShown, seconds: 20);
-            Assert.True(rig.Account(In(client, () => ProfileManager.m_PlayerId)).Copies > copies);
+            // A card seen for the first time is a record; every other copy adds to a record's spares.
+            var account = rig.Account(In(client, () => ProfileManager.m_PlayerId));
+            Assert.Equal(held.Records + held.Copies + In(client, () => sequence.CardRewards.Sum(r => r.Amount)), account.Records + account.Copies);
             client.Tap("OK");
             client.Seconds(11);
             client.Settle();

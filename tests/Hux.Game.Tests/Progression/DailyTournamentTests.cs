@@ -43,7 +43,8 @@ public sealed class DailyTournamentTests
         client.Tap(sequence.chestImage!.RectTransform);
         client.WaitFor<ChestUnlockSequence>(s => s.OkShown, seconds: 20);
         var after = rig.Account(player);
-        Assert.True(after.Copies > before.Copies);
+        // A card seen for the first time is a record; every other copy adds to a record's spares.
+        Assert.Equal(before.Records + before.Copies + sequence.CardRewards.Sum(r => r.Amount), after.Records + after.Copies);
         Assert.Equal(after.Gold, ProfileManager.PlayerGold.Value);
         client.Tap("OK");
         client.Settle(() => DailyTournamentManager.IsDailyTournamentLoaded.Value && !manager.tournamentEnded, "the next day's tournament");

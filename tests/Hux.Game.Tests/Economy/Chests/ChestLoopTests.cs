@@ -80,15 +80,16 @@ public sealed class ChestLoopTests
         Assert.Equal(rig.Account(player).Gems, ProfileManager.PlayerGems.Value);
 
         // Open it and watch the reveal.
-        var copiesBefore = rig.Account(player).Copies;
-        var goldBefore = rig.Account(player).Gold;
+        var before = rig.Account(player);
+        var goldBefore = before.Gold;
         client.Tap((RectTransform)slot.Transform);
         var sequence = client.Shown<ChestUnlockSequence>();
         client.Tap(sequence.chestImage!.RectTransform);
         client.WaitFor<ChestUnlockSequence>(s => s.OkShown, seconds: 20);
         Assert.NotEmpty(sequence.GainedTiles);
         var account = rig.Account(player);
-        Assert.True(account.Copies > copiesBefore);
+        // A card seen for the first time is a record; every other copy adds to a record's spares.
+        Assert.Equal(before.Records + before.Copies + sequence.CardRewards.Sum(r => r.Amount), account.Records + account.Copies);
         Assert.Equal(0, account.Chests);
         Assert.InRange(account.Gold - goldBefore, goldMin, goldMax);
         Assert.Equal(account.Gold, ProfileManager.PlayerGold.Value);
@@ -248,7 +249,10 @@ public sealed class ChestLoopTests
     [Fact]
     public async Task A_bought_chest_leaves_the_deck_on_the_new_records_and_the_army_screen_shows_their_copies()
     {
-        await using var rig = await Rig.StartAsync();
+        // About one draw of this chest in eighteen holds no card of the starting deck, one in six no unit of it,
+        // and would leave nothing here to see updated: the backend draws from a seed whose chest pays into both
+        // the deck's units and its commands.
+        await using var rig = await Rig.StartAsync(draws: new Random(9));
         using var client = GameClient.Start(rig);
         client.ToMainMenu();
         client.Settle();
@@ -256,8 +260,8 @@ public sealed class ChestLoopTests
         rig.SetGems(player, 10_000);
         var deck = PlayerUnitsManager.PlayerBattleDeckUnits.Select(c => c.Id).ToList();
         Assert.NotEmpty(deck);
+        var held = rig.CardRecords(player);
 
-        // Sixty cards: the deck's own types come up among them.
         ChestUnlockSequence.Show("STORE_CHEST_3");
         var sequence = client.Shown<ChestUnlockSequence>();
         client.Tap(sequence.chestImage!.RectTransform);
@@ -265,7 +269,12 @@ public sealed class ChestLoopTests
         var records = rig.CardRecords(player);
         var units = PlayerUnitsManager.PlayerBattleDeckUnits;
         Assert.Equal(deck, units.Select(c => c.Id));
-        Assert.Contains(units, c => records[c.Id].Amount > 0);
+        // Each record of the deck grew by the copies the window showed of its card, units and commands among them.
+        int Shown(string card) => sequence.CardRewards.Where(r => r.CardName == card).Sum(r => r.Amount);
+        var commands = PlayerCommandsManager.PlayerBattleDeckCommands.Select(c => c.Id!).ToList();
+        Assert.All(units.Select(c => c.Id).Concat(commands), id => Assert.Equal(held[id].Amount + Shown(records[id].Card), records[id].Amount));
+        Assert.Contains(units, c => records[c.Id].Amount > held[c.Id].Amount);
+        Assert.Contains(commands, id => records[id].Amount > held[id].Amount);
         foreach (var card in units)
         {
             Assert.Same(PlayerUnitsManager.GetPlayerCard(card.Id), card);
