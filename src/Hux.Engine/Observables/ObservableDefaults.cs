@@ -8,12 +8,18 @@ namespace Hux.Engine.Observables;
 /// </summary>
 internal static class ObservableDefaults
 {
+    // The runtime runs this once per process and holds every other thread that touches the type until it
+    // is done, so a world made at the same moment on another thread never sees the defaults half set.
+    static ObservableDefaults()
+    {
+        ObservableSystem.RegisterUnhandledExceptionHandler(Report);
+        ObservableSystem.DefaultTimeProvider = CurrentWorldTimeProvider.Instance;
+        ObservableSystem.DefaultFrameProvider = CurrentWorldFrameProvider.Instance;
+    }
+
+    /// <summary>Makes sure the defaults are in place before the calling world goes on.</summary>
     public static void Install()
     {
-        if (ObservableSystem.DefaultFrameProvider == CurrentWorldFrameProvider.Instance) return;
-        ObservableSystem.DefaultFrameProvider = CurrentWorldFrameProvider.Instance;
-        ObservableSystem.DefaultTimeProvider = CurrentWorldTimeProvider.Instance;
-        ObservableSystem.RegisterUnhandledExceptionHandler(Report);
     }
 
     private static void Report(Exception exception)
