@@ -119,8 +119,12 @@ public sealed class UdpTransportTests : IDisposable
         Assert.Single(recorder.Connected);
     }
 
-    [Fact]
-    public void A_connection_its_server_answers_before_filing_it_is_made_again_and_what_was_sent_on_it_arrives()
+    // Sent at once, or in the moment after the client's library has dropped the connection on its own thread
+    // and before the drop is polled.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_connection_its_server_answers_before_filing_it_is_made_again_and_what_was_sent_on_it_arrives(bool sentInTheDrop)
     {
         using var race = new FilingRace(server.LocalPort);
         var toServer = client.Connect("127.0.0.1", race.Port);
@@ -130,6 +134,18 @@ public sealed class UdpTransportTests : IDisposable
             stale.SendTo(new byte[] { 2, 0, 0, 0, 0, 0, 0, 0, 0 }, new IPEndPoint(IPAddress.Loopback, race.Port));
         race.Admit(client.LocalPort);
         PollUntil(() => clientSide.Connected.Count == 1);
+        if (sentInTheDrop)
+        {
+            var watch = Stopwatch.StartNew();
+            while (!race.Raced)
+            {
+                Assert.True(watch.Elapsed.TotalSeconds < 5, "the relay never refused the client's check");
+                server.Poll(serverSide);
+                Thread.Sleep(1);
+            }
+            // The refusal reaches the client's library on its own thread, which drops the connection there.
+            Thread.Sleep(200);
+        }
         Assert.True(client.Send(toServer, Channels.Reliable, [7, 7, 7]));
         PollUntil(() => serverSide.Messages.Count == 1 || clientSide.Disconnected.Count > 0);
 

@@ -126,7 +126,15 @@ public sealed class UdpTransport : ITransport
             if (Channels.IsReliable(channel)) dial.Unanswered.Add((channel, message.ToArray()));
             return true;
         }
-        if (peer.ConnectionState != ConnectionState.Connected) return false;
+        if (peer.ConnectionState != ConnectionState.Connected)
+        {
+            // The library has dropped the connection on its own thread and the drop waits for the next poll.
+            // One the server has not yet answered may be dialled again then, so what is sent meanwhile waits
+            // with the rest of the unanswered; if the drop stands, the connection ends and it goes with it.
+            if (dial is not { Heard: false } || message.Length > MaxMessageSize(channel)) return false;
+            if (Channels.IsReliable(channel)) dial.Unanswered.Add((channel, message.ToArray()));
+            return true;
+        }
         if (message.Length > MaxMessageSize(channel, peer)) return false;
         if (dial is { Heard: false } && Channels.IsReliable(channel)) dial.Unanswered.Add((channel, message.ToArray()));
         Deliver(peer, channel, message);
